@@ -374,7 +374,7 @@ public static class World
         }
         FlushDestroys();
         Scenes.EndFrame();
-        /*STORAGE*/ //Storage.EndOfFrame();
+        Storage.EndOfFrame();
     }
 
     /// <summary>After drawing: resumes routines that wait for the end of the frame.</summary>
@@ -392,8 +392,7 @@ public static class World
         if (!paused) _paused = false;
         ForEachActiveComponent(paused ? PauseTrue : PauseFalse);
         _paused = paused;
-        if (paused) { /*STORAGE*/ //Storage.FlushNow();
-        }
+        if (paused) Storage.FlushNow();
     }
 
     static readonly Action<Component> PauseTrue = static c => c.OnAppPause(true);
@@ -407,7 +406,7 @@ public static class World
         QuitRequested = true;
         ForEachActiveComponent(QuitCall);
         FlushDestroys();
-        /*STORAGE*/ //Storage.FlushNow();
+        Storage.FlushNow();
     }
 
     static void ForEachActiveComponent(Action<Component> call)

@@ -532,6 +532,9 @@ public static class World
         Templates.Reset();
         Screen.Reset();
         Camera2D.ResetStatics();
+        GameRandom.Reset();
+        TextResources.Reset();
+        Clock.Reset();
         StaticWorld.ResetAll();
     }
 

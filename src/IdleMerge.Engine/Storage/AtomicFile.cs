@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace IdleMerge.Engine;
+
+/// <summary>
+/// Whole-file writes that a crash cannot leave half done, and moving damaged files aside.
+/// A write goes to NAME.tmp in the same folder, is flushed to the disk, and is renamed over NAME; the file it
+/// replaces stays as NAME.bak (the previous generation). On Unix every file made here is created owner-only
+/// (0600) and every folder made here 0700.
+/// </summary>
+internal static class AtomicFile
+{
+    public const string BackupSuffix = ".bak";
+    public const string TempSuffix = ".tmp";
+    public const string DamagedInfix = ".damaged-";
+
+    const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    /// <summary>Creates the folder and any missing parents (each 0700 on Unix).</summary>
+    public static void EnsureFolder(string folder)
+    {
+        if (Directory.Exists(folder)) return;
+        string? parent = Path.GetDirectoryName(folder);
+        if (parent is not null) EnsureFolder(parent);
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+        else Directory.CreateDirectory(folder, FolderMode);
+    }
+
+    /// <summary>Replaces the file at <paramref name="path"/> with <paramref name="bytes"/> atomically. Throws on failure
+    /// (the old file is then untouched).</summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    {
+        EnsureFolder(Path.GetDirectoryName(path)!);
+        string temp = path + TempSuffix;
+        try
+        {
+            File.Delete(temp); // a leftover of a crash; made anew so that it gets our mode
+            var options = new FileStreamOptions
+            {
+                Mode = System.IO.FileMode.CreateNew,
+                Access = FileAccess.Write,
+                Share = FileShare.None,
+            };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode;
+            using (var stream = new FileStream(temp, options))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            if (File.Exists(path)) File.Replace(temp, path, path + BackupSuffix, ignoreMetadataErrors: true);
+            else File.Move(temp, path);
+        }
+        catch
+        {
+            try { File.Delete(temp); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    /// <summary>Renames a damaged file to NAME.damaged-yyyyMMddTHHmmssZ (the game clock's UTC time; -2, -3… if
+    /// taken). Returns the new path, or null with the reason when it could not be moved.</summary>
+    public static string? SetAside(string path, out string failure)
+    {
+        string stamp = Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = path + DamagedInfix + stamp;
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
+            target = path + DamagedInfix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, target);
+            failure = "";
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Deletes a file and its backup and temporary file. Throws on failure.</summary>
+    public static void DeleteWithBackup(string path)
+    {
+        File.Delete(path);
+        File.Delete(path + BackupSuffix);
+        File.Delete(path + TempSuffix);
+    }
+}

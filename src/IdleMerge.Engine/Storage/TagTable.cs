@@ -1,0 +1,83 @@
+namespace IdleMerge.Engine;
+
+/// <summary>
+/// Tags and their typed values, as held in memory for one preferences or save file (and copied into a
+/// <see cref="SaveTagMap"/>). Reads of another type than the one stored return the caller's default and log a
+/// warning naming the tag (never the value).
+/// </summary>
+internal sealed class TagTable
+{
+    readonly Dictionary<string, TagValue> _values;
+
+    public TagTable() => _values = new Dictionary<string, TagValue>(StringComparer.Ordinal);
+
+    public TagTable(TagTable source) => _values = new Dictionary<string, TagValue>(source._values, StringComparer.Ordinal);
+
+    public int Count => _values.Count;
+
+    public Dictionary<string, TagValue>.KeyCollection Keys => _values.Keys;
+
+    public bool Contains(string tag) => _values.ContainsKey(tag);
+
+    public bool TryGetRaw(string tag, out TagValue value) => _values.TryGetValue(tag, out value);
+
+    /// <summary>Stores a value; false when the tag already held exactly this value (nothing changed).</summary>
+    public bool Set(string tag, TagValue value)
+    {
+        if (_values.TryGetValue(tag, out var old) && old.Equals(value)) return false;
+        _values[tag] = value;
+        return true;
+    }
+
+    /// <summary>Adds a value read from disk; false when the tag is already present.</summary>
+    public bool TryAdd(string tag, TagValue value) => _values.TryAdd(tag, value);
+
+    public bool Remove(string tag) => _values.Remove(tag);
+
+    /// <summary>Removes every tag; false when there was none.</summary>
+    public bool Clear()
+    {
+        if (_values.Count == 0) return false;
+        _values.Clear();
+        return true;
+    }
+
+    public void CopyFrom(TagTable source)
+    {
+        _values.Clear();
+        foreach (var pair in source._values) _values.Add(pair.Key, pair.Value);
+    }
+
+    /// <summary>The tags in ordinal order (for a stable file layout; allocates).</summary>
+    public string[] SortedKeys()
+    {
+        var keys = new string[_values.Count];
+        _values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+        return keys;
+    }
+
+    /// <summary>True when the tag holds a value of <paramref name="kind"/>; a value of another type is reported.</summary>
+    public bool TryGet(string tag, TagKind kind, string owner, out TagValue value)
+    {
+        if (!_values.TryGetValue(tag, out value)) return false;
+        if (value.Kind == kind) return true;
+        Log.Warning($"Storage: {owner}: '{tag}' is stored as {TagValue.KindName(value.Kind)}, read as {TagValue.KindName(kind)}; using the default.");
+        return false;
+    }
+
+    public int GetInt(string tag, int defaultValue, string owner) =>
+        TryGet(tag, TagKind.Int, owner, out var v) ? v.AsInt : defaultValue;
+
+    public float GetFloat(string tag, float defaultValue, string owner) =>
+        TryGet(tag, TagKind.Float, owner, out var v) ? v.AsFloat : defaultValue;
+
+    public double GetDouble(string tag, double defaultValue, string owner) =>
+        TryGet(tag, TagKind.Double, owner, out var v) ? v.AsDouble : defaultValue;
+
+    public bool GetBool(string tag, bool defaultValue, string owner) =>
+        TryGet(tag, TagKind.Bool, owner, out var v) ? v.AsBool : defaultValue;
+
+    public string? GetString(string tag, string? defaultValue, string owner) =>
+        TryGet(tag, TagKind.String, owner, out var v) ? v.AsString : defaultValue;
+}

@@ -1,0 +1,56 @@
+namespace IdleMerge.Platform;
+
+/// <summary>
+/// The device's language. Each value's name is the language's English name as the game receives it
+/// (<see cref="LanguageNames.EnglishName"/>). Chinese is told apart by script; <see cref="Chinese"/> is
+/// Chinese whose script the device does not say.
+/// </summary>
+public enum DeviceLanguage
+{
+    Unknown = 0,
+    Afrikaans,
+    Arabic,
+    Basque,
+    Belarusian,
+    Bulgarian,
+    Catalan,
+    Chinese,
+    ChineseSimplified,
+    ChineseTraditional,
+    Croatian,
+    Czech,
+    Danish,
+    Dutch,
+    English,
+    Estonian,
+    Finnish,
+    French,
+    German,
+    Greek,
+    Hebrew,
+    Hindi,
+    Hungarian,
+    Icelandic,
+    Indonesian,
+    Italian,
+    Japanese,
+    Korean,
+    Latvian,
+    Lithuanian,
+    Malay,
+    Norwegian,
+    Persian,
+    Polish,
+    Portuguese,
+    Romanian,
+    Russian,
+    Serbian,
+    Slovak,
+    Slovenian,
+    Spanish,
+    Swedish,
+    Thai,
+    Turkish,
+    Ukrainian,
+    Vietnamese,
+}

@@ -1,0 +1,97 @@
+using IdleMerge.Engine;
+
+namespace IdleMerge.Platform;
+
+/// <summary>
+/// The one place the game reaches the phone services. Each starts as its desktop implementation (built
+/// from <see cref="PlatformSettings.Load"/>); a host may replace one (the desktop host installs its real
+/// screen capture), and tests swap in the whole scripted set with <see cref="UseScripted"/>.
+/// <see cref="World.Reset"/> puts the desktop set back.
+/// </summary>
+public static class PlatformServices
+{
+    static IAndroidBridge _androidBridge = null!;
+    static ISocialService _social = null!;
+    static IUrlOpener _url = null!;
+    static IAppControl _app = null!;
+    static ILanguageService _language = null!;
+    static IScreenCapture _screenCapture = null!;
+
+    static PlatformServices()
+    {
+        UseDesktop(PlatformSettings.Load());
+        StaticWorld.OnReset(static () => UseDesktop(PlatformSettings.Load()));
+    }
+
+    public static IAndroidBridge AndroidBridge
+    {
+        get => _androidBridge;
+        set => _androidBridge = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static ISocialService Social
+    {
+        get => _social;
+        set => _social = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static IUrlOpener Url
+    {
+        get => _url;
+        set => _url = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static IAppControl App
+    {
+        get => _app;
+        set => _app = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static ILanguageService Language
+    {
+        get => _language;
+        set => _language = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static IScreenCapture ScreenCapture
+    {
+        get => _screenCapture;
+        set => _screenCapture = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Installs the desktop implementations, built from <paramref name="settings"/>.</summary>
+    public static void UseDesktop(PlatformSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        _androidBridge = new DesktopAndroidBridge();
+        _social = new DesktopSocialService(settings);
+        _url = new DesktopUrlOpener(settings);
+        _app = new DesktopAppControl();
+        _language = new DesktopLanguageService(settings);
+        _screenCapture = new PlaceholderScreenCapture();
+    }
+
+    /// <summary>Installs a fresh scripted set and returns it, for the test to script and inspect.</summary>
+    public static ScriptedPlatform UseScripted()
+    {
+        var scripted = new ScriptedPlatform();
+        _androidBridge = scripted.AndroidBridge;
+        _social = scripted.Social;
+        _url = scripted.Url;
+        _app = scripted.App;
+        _language = scripted.Language;
+        _screenCapture = scripted.ScreenCapture;
+        return scripted;
+    }
+}
+
+/// <summary>The scripted twins installed together by <see cref="PlatformServices.UseScripted"/>.</summary>
+public sealed class ScriptedPlatform
+{
+    public ScriptedAndroidBridge AndroidBridge { get; } = new();
+    public ScriptedSocialService Social { get; } = new();
+    public ScriptedUrlOpener Url { get; } = new();
+    public ScriptedAppControl App { get; } = new();
+    public ScriptedLanguageService Language { get; } = new();
+    public ScriptedScreenCapture ScreenCapture { get; } = new();
+}

@@ -1,0 +1,56 @@
+using IdleMerge.Engine;
+
+namespace IdleMerge.Game;
+
+/// <summary>
+/// Build settings, read once from the shipped settings file content/ProjectSettings.txt when the class is
+/// first used. The file holds "Key=Value" lines; lines starting with '#' and blank lines are ignored.
+/// <list type="bullet">
+/// <item>GameMode: Normal, SDK or UnLimited, the edition of this build (this build: SDK).</item>
+/// <item>IsDebug: true or false, whether <see cref="LogHelper"/> writes its lines (this build: true).</item>
+/// </list>
+/// A missing file, an unknown key or a bad value is logged and leaves the build's value below in place.
+/// </summary>
+public static class ProjectSettings
+{
+    public const string SettingsResource = "ProjectSettings";
+
+    public static EGameMode GameMode = EGameMode.SDK;
+    public static bool IsDebug = true;
+
+    static ProjectSettings()
+    {
+        string? text = TextResources.Load(SettingsResource);
+        if (text == null)
+        {
+            Log.Warning("Build settings missing: using GameMode=" + GameMode + ", IsDebug=" + IsDebug);
+            return;
+        }
+        Apply(text);
+    }
+
+    /// <summary>Applies the settings text over the current values; a rejected line is logged and skipped.</summary>
+    static void Apply(string text)
+    {
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+
+            int eq = line.IndexOf('=');
+            string key = eq < 0 ? line : line[..eq].Trim();
+            string value = eq < 0 ? "" : line[(eq + 1)..].Trim();
+            if (key == "GameMode" && TryParseMode(value, out EGameMode mode))
+                GameMode = mode;
+            else if (key == "IsDebug" && bool.TryParse(value, out bool debug))
+                IsDebug = debug;
+            else
+                Log.Error("Build settings: line " + (i + 1) + " is not a known setting: " + line);
+        }
+    }
+
+    /// <summary>Only the mode names count; numbers are refused.</summary>
+    static bool TryParseMode(string value, out EGameMode mode) =>
+        Enum.TryParse(value, ignoreCase: true, out mode) && !int.TryParse(value, out _) && Enum.IsDefined(mode);
+}

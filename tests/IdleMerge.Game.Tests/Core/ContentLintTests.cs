@@ -1,0 +1,109 @@
+using IdleMerge.Engine;
+using IdleMerge.Game;
+
+namespace IdleMerge.Game.Tests.Core;
+
+/// <summary>
+/// The data files that ship with the game, read through the game's own readers. Edit a table, run these.
+/// </summary>
+public class ContentLintTests
+{
+    static readonly string[] LanguageCodes =
+        { "EN", "HY", "FT", "CN", "TRQY", "FY", "YDLY", "DY", "YENY", "RY", "EY", "YNY", "XBYY", "TY", "PTY" };
+
+    /// <summary>Text IDs that code asks for (the quest line's names and title).</summary>
+    static readonly int[] IdsReadByCode = { 17, 22, 23, 24, 25, 26, 27, 28, 29, 30, 31, 32, 33, 34, 35, 36, 37, 60, 100, 115, 116 };
+
+    public ContentLintTests()
+    {
+        TextResources.Reset();   // read the shipped files, not a text a test registered
+        Log.ToConsole = false;
+        Log.Capture();
+    }
+
+    static string Shipped(string name) =>
+        TextResources.Load(name) ?? throw new Xunit.Sdk.XunitException("content/" + name + ".txt is not shipped");
+
+    [Fact]
+    public void Lan_has_one_row_per_id_with_english_korean_and_chinese_texts()
+    {
+        var table = new GameConfigData(Shipped("Lan"), "Lan.txt");
+        Assert.Empty(Log.Lines);
+
+        var rows = table.getLines();
+        Assert.NotEmpty(rows);
+        foreach (var code in LanguageCodes) Assert.True(rows[0].ContainsKey(code), "Lan lacks the column " + code);
+
+        string listPath = Path.Combine(AppContext.BaseDirectory, "content", "Lan.md");
+        string idList = File.ReadAllText(listPath);
+        for (int n = 0; n < rows.Count; n++)
+        {
+            int id = n + 1;
+            Assert.True(rows[n]["ID"] == id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                $"row {n} is marked ID {rows[n]["ID"]} but serves ID {id}: rows are never removed or moved");
+            foreach (var code in LanguageCodes)
+                Assert.False(string.IsNullOrWhiteSpace(rows[n][code]), $"ID {id} has no {code} text");
+            Assert.True(idList.Contains("\n| " + id + " |", StringComparison.Ordinal), $"ID {id} is not listed in Lan.md");
+        }
+        foreach (int id in IdsReadByCode) Assert.True(id <= rows.Count, $"ID {id} is read by code but has no row");
+    }
+
+    [Fact]
+    public void MakeTable_has_a_positive_row_for_every_record_that_stays_below_it()
+    {
+        var cal = new MakeRateCal();
+        cal.Initialize();
+        Assert.Empty(Log.Lines);
+        Assert.Equal(MakeRateCal.TopRowRecord, cal.makeConfigData!.getLines().Count);
+        for (int tier = 1; tier <= 80; tier++)
+            Assert.True(cal.makeConfigData.getLine(0)!.ContainsKey(tier.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                $"MakeTable lacks the tier column {tier}");
+
+        for (int record = 1; record <= 80; record++)
+        {
+            cal.CalTheMaxRate(record, 0);
+            Assert.True(cal.GetTotalWeight(0) > 0, $"record {record} makes nothing");
+            foreach (var (tier, weight) in cal.wpWeightDict)
+            {
+                Assert.True(weight > 0, $"record {record}: tier {tier} has weight {weight}");
+                Assert.True(tier >= 1 && (tier < record || tier == 1),
+                    $"record {record} makes tier {tier}: made pieces stay below the record");
+            }
+        }
+        Assert.Empty(Log.Lines);
+    }
+
+    [Fact]
+    public void StarTable_columns_are_complete_monotonic_thresholds()
+    {
+        var rows = CSVReader.Read("StarTable");
+        Assert.Empty(Log.Lines);
+        Assert.Equal(25, rows.Count);
+
+        for (int span = 0; span <= 24; span++)
+        {
+            string column = "Rank" + span;
+            int previous = 0;
+            bool reachedGems = false;
+            for (int i = 0; i <= span; i++)
+            {
+                Assert.True(rows[i].TryGetValue(column, out var cell), $"row {i} lacks {column}");
+                // The goblin merchant reads each cell as text parsed to a whole number.
+                Assert.True(int.TryParse(Convert.ToString(cell, System.Globalization.CultureInfo.InvariantCulture), out int value),
+                    $"{column} row {i} is not a whole number: {cell}");
+                Assert.True(value > previous, $"{column} row {i}: {value} does not rise above {previous}");
+                previous = value;
+                reachedGems |= value >= 1000;
+            }
+            Assert.True(reachedGems, $"{column} never reaches 1000 (gem draws)");
+            Assert.Equal(1_000_000, previous);
+        }
+    }
+
+    [Fact]
+    public void Build_settings_name_the_publisher_sdk_mode()
+    {
+        Assert.Contains("GameMode=SDK", Shipped(ProjectSettings.SettingsResource).Split('\n'));
+        Assert.Equal(EGameMode.SDK, ProjectSettings.GameMode);
+    }
+}

@@ -1,0 +1,214 @@
+using System.Text.Json.Nodes;
+using IdleMerge.Engine;
+
+namespace PlayQarvo;
+
+public partial class Plugin
+{
+    public void PostboxItem() => PostboxItem(null, false);
+    public void PostboxItem(PlayQarvoDelegate callback) => PostboxItem(callback, true);
+
+    void PostboxItem(PlayQarvoDelegate? callback, bool withCallback)
+    {
+        try
+        {
+            AccessTokenValidation();
+            int ts = TimeStamp();
+            string hash = Sign(ts);
+            var form = BeginNamed();
+            EndVersioned(form, ts, hash);
+            var route = withCallback ? Route.To(Handler.OnPostboxItemReceive, callback) : Route.To(Handler.OnPostboxItemReceive);
+            route.Post(this, Configure.URL_PLAYQARVO_API_POSTBOX_ITEM, form, bearer: true);
+        }
+        catch (Exception e)
+        {
+            BuildFailed(nameof(PostboxItem), e);
+        }
+    }
+
+    public void PostboxItemUse(string itemID) => PostboxItemUse(itemID, null, false);
+    public void PostboxItemUse(string itemID, PlayQarvoDelegate callback) => PostboxItemUse(itemID, callback, true);
+
+    void PostboxItemUse(string? itemID, PlayQarvoDelegate? callback, bool withCallback)
+    {
+        try
+        {
+            AccessTokenValidation();
+            int ts = TimeStamp();
+            string hash = Sign(ts, Required(itemID, nameof(itemID)));
+            var form = BeginNamed().Add("uid", itemID);
+            EndVersioned(form, ts, hash);
+            var route = withCallback ? Route.To(Handler.OnPostboxItemUseReceive, callback) : Route.To(Handler.OnPostboxItemUseReceive);
+            route.Post(this, Configure.URL_PLAYQARVO_API_POSTBOX_ITEM_USE, form, bearer: true);
+        }
+        catch (Exception e)
+        {
+            BuildFailed(nameof(PostboxItemUse), e);
+        }
+    }
+
+    public void PostboxItemSend(string itemCode, int itemCount, short itemExpireDay, string? itemMessage) =>
+        PostboxItemSend(false, null, itemCode, itemCount, itemExpireDay, itemMessage, null, false);
+
+    public void PostboxItemSend(string itemCode, int itemCount, short itemExpireDay, string? itemMessage, PlayQarvoDelegate callback) =>
+        PostboxItemSend(false, null, itemCode, itemCount, itemExpireDay, itemMessage, callback, true);
+
+    public void PostboxFriendItemSend(string friendUUID, string itemCode, int itemCount, short itemExpireDay, string? itemMessage) =>
+        PostboxItemSend(true, friendUUID, itemCode, itemCount, itemExpireDay, itemMessage, null, false);
+
+    public void PostboxFriendItemSend(string friendUUID, string itemCode, int itemCount, short itemExpireDay, string? itemMessage,
+        PlayQarvoDelegate callback) =>
+        PostboxItemSend(true, friendUUID, itemCode, itemCount, itemExpireDay, itemMessage, callback, true);
+
+    /// <summary>Sends an item to the own mailbox, or to <paramref name="friendUUID"/>'s.</summary>
+    void PostboxItemSend(bool toFriend, string? friendUUID, string? itemCode, int itemCount, short itemExpireDay, string? itemMessage,
+        PlayQarvoDelegate? callback, bool withCallback)
+    {
+        try
+        {
+            AccessTokenValidation();
+            string count = Util.Text(itemCount);
+            string days = Util.Text(itemExpireDay);
+            int ts = TimeStamp();
+            string hash = toFriend
+                ? Sign(ts, Required(friendUUID, nameof(friendUUID)), Required(itemCode, nameof(itemCode)), count, days)
+                : Sign(ts, Required(itemCode, nameof(itemCode)), count, days);
+            var form = BeginNamed();
+            if (toFriend) form.Add("friend_uuid", friendUUID);
+            // The message is sent but never signed; an absent one leaves the field out.
+            form.Add("item_code", itemCode).Add("item_count", count).AddOptional("item_message", itemMessage).Add("item_expire_day", days);
+            EndVersioned(form, ts, hash);
+            Route route;
+            if (toFriend)
+                route = withCallback ? Route.To(Handler.OnPostboxFriendItemSendReceive, callback) : Route.To(Handler.OnPostboxFriendItemSendReceive);
+            else
+                route = withCallback ? Route.To(Handler.OnPostboxItemSendReceive, callback) : Route.To(Handler.OnPostboxItemSendReceive);
+            route.Post(this, toFriend ? Configure.URL_PLAYQARVO_API_POSTBOX_FRIEND_ITEM_SEND : Configure.URL_PLAYQARVO_API_POSTBOX_ITEM_SEND,
+                form, bearer: true);
+        }
+        catch (Exception e)
+        {
+            BuildFailed(toFriend ? nameof(PostboxFriendItemSend) : nameof(PostboxItemSend), e);
+        }
+    }
+
+    public void PostboxClear() => PostboxClear(null, false);
+    public void PostboxClear(PlayQarvoDelegate callback) => PostboxClear(callback, true);
+
+    void PostboxClear(PlayQarvoDelegate? callback, bool withCallback)
+    {
+        try
+        {
+            AccessTokenValidation();
+            int ts = TimeStamp();
+            string hash = Sign(ts);
+            var form = BeginNamed();
+            EndVersioned(form, ts, hash);
+            var route = withCallback ? Route.To(Handler.OnPostboxClearReceive, callback) : Route.To(Handler.OnPostboxClearReceive);
+            route.Post(this, Configure.URL_PLAYQARVO_API_POSTBOX_CLEAR, form, bearer: true);
+        }
+        catch (Exception e)
+        {
+            BuildFailed(nameof(PostboxClear), e);
+        }
+    }
+
+    public void PostboxSubscriptionRegister(string product) => PostboxSubscription(product, true, null, false);
+    public void PostboxSubscriptionRegister(string product, PlayQarvoDelegate callback) => PostboxSubscription(product, true, callback, true);
+    public void PostboxSubscriptionCancel(string product, PlayQarvoDelegate callback) => PostboxSubscription(product, false, callback, true);
+
+    void PostboxSubscription(string? product, bool register, PlayQarvoDelegate? callback, bool withCallback)
+    {
+        string operation = register ? nameof(PostboxSubscriptionRegister) : nameof(PostboxSubscriptionCancel);
+        try
+        {
+            AccessTokenValidation();
+            int ts = TimeStamp();
+            string hash = Sign(ts, Required(product, nameof(product)));
+            var form = BeginNamed().Add("product_uid", product);
+            if (register) form.Add("offset", Util.SecondsText(LocalOffsetSeconds()));
+            EndVersioned(form, ts, hash);
+            Route route;
+            if (!register) route = Route.To(Handler.OnPostboxPostboxSubscriptionCancelReceive, callback);
+            else if (withCallback) route = Route.To(Handler.OnPostboxPostboxSubscriptionRegisterReceive, callback);
+            else route = Route.To(Handler.OnPostboxPostboxSubscriptionRegisterReceive);
+            route.Post(this, register ? Configure.URL_PLAYQARVO_API_POSTBOX_SUBSCRIPTION_REGISTER : Configure.URL_PLAYQARVO_API_POSTBOX_SUBSCRIPTION_CANCEL,
+                form, bearer: true);
+        }
+        catch (Exception e)
+        {
+            BuildFailed(operation, e);
+        }
+    }
+}
+
+public partial class EventHandler
+{
+    public void OnPostboxItemReceive(string result) =>
+        Deliver(OnPostboxDelegate, PlainReply(result, ConvertItems, nameof(OnPostboxItemReceive)), nameof(OnPostboxItemReceive));
+
+    public void OnPostboxItemReceive(string result, PlayQarvoDelegate callback) =>
+        Deliver(callback, PlainReply(result, ConvertItems, nameof(OnPostboxItemReceive)), nameof(OnPostboxItemReceive));
+
+    public void OnPostboxItemUseReceive(string result) =>
+        Deliver(OnPostboxDelegate, SignedReply(result, ConvertItemUse, nameof(OnPostboxItemUseReceive)), nameof(OnPostboxItemUseReceive));
+
+    public void OnPostboxItemUseReceive(string result, PlayQarvoDelegate callback) =>
+        Deliver(callback, SignedReply(result, ConvertItemUse, nameof(OnPostboxItemUseReceive)), nameof(OnPostboxItemUseReceive));
+
+    public void OnPostboxItemSendReceive(string result) =>
+        Deliver(OnPostboxDelegate, PlainReply(result, null, nameof(OnPostboxItemSendReceive)), nameof(OnPostboxItemSendReceive));
+
+    public void OnPostboxItemSendReceive(string result, PlayQarvoDelegate callback) =>
+        Deliver(callback, PlainReply(result, null, nameof(OnPostboxItemSendReceive)), nameof(OnPostboxItemSendReceive));
+
+    public void OnPostboxFriendItemSendReceive(string result) =>
+        Deliver(OnPostboxDelegate, PlainReply(result, null, nameof(OnPostboxFriendItemSendReceive)), nameof(OnPostboxFriendItemSendReceive));
+
+    public void OnPostboxFriendItemSendReceive(string result, PlayQarvoDelegate callback) =>
+        Deliver(callback, PlainReply(result, null, nameof(OnPostboxFriendItemSendReceive)), nameof(OnPostboxFriendItemSendReceive));
+
+    public void OnPostboxClearReceive(string result) =>
+        Deliver(OnPostboxDelegate, PlainReply(result, null, nameof(OnPostboxClearReceive)), nameof(OnPostboxClearReceive));
+
+    public void OnPostboxClearReceive(string result, PlayQarvoDelegate callback) =>
+        Deliver(callback, PlainReply(result, null, nameof(OnPostboxClearReceive)), nameof(OnPostboxClearReceive));
+
+    public void OnPostboxPostboxSubscriptionRegisterReceive(string result) =>
+        Deliver(OnPostboxDelegate, PlainReply(result, null, nameof(OnPostboxPostboxSubscriptionRegisterReceive)),
+            nameof(OnPostboxPostboxSubscriptionRegisterReceive));
+
+    public void OnPostboxPostboxSubscriptionRegisterReceive(string result, PlayQarvoDelegate callback) =>
+        Deliver(callback, PlainReply(result, null, nameof(OnPostboxPostboxSubscriptionRegisterReceive)),
+            nameof(OnPostboxPostboxSubscriptionRegisterReceive));
+
+    public void OnPostboxPostboxSubscriptionCancelReceive(string result, PlayQarvoDelegate callback) =>
+        Deliver(callback, PlainReply(result, null, nameof(OnPostboxPostboxSubscriptionCancelReceive)),
+            nameof(OnPostboxPostboxSubscriptionCancelReceive));
+
+    /// <summary>"item": one map per waiting item (uid, message, item_code, item_count, expire_sec).</summary>
+    static void ConvertItems(JsonNode root, Dictionary<string, object?> dict) =>
+        dict["item"] = Rows(root, nameof(OnPostboxItemReceive), static e => new Dictionary<string, object?>
+        {
+            ["uid"] = JsonRead.MemberText(e, "uid"),
+            ["message"] = JsonRead.MemberText(e, "message"),
+            ["item_code"] = JsonRead.MemberText(e, "item_code"),
+            ["item_count"] = JsonRead.Int(JsonRead.Member(e, "item_count")),
+            ["expire_sec"] = JsonRead.Int(JsonRead.Member(e, "expire_sec")),
+        });
+
+    /// <summary>item_code and item_count, then the check of uuid + item_code against "hash".</summary>
+    void ConvertItemUse(JsonNode root, Dictionary<string, object?> dict)
+    {
+        var obj = Object(root);
+        dict["item_code"] = JsonRead.MemberText(obj, "item_code");
+        dict["item_count"] = JsonRead.Int(JsonRead.Member(obj, "item_count"));
+        CheckReplyHash(obj, ReplyMessage(obj, "item_code"));
+    }
+}
+
+public partial class Plugin
+{
+    /// <summary>The local time zone's offset from UTC now, in seconds (negative west of UTC).</summary>
+    static double LocalOffsetSeconds() => Clock.LocalOffset.TotalSeconds;
+}

@@ -526,6 +526,9 @@ public static class World
         DelayedCalls.Reset();
         GameTime.Reset();
         InputSystem.Reset();
+        Physics2D.Reset();
+        UiSystem.Reset();
+        Audio.Reset();
         AnimatorSystem.Reset();
         TweenSystem.Reset();
         Scenes.Reset();

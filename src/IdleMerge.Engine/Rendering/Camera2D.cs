@@ -49,5 +49,11 @@ public sealed class Camera2D : Component
             0f);
     }
 
+    /// <summary>World point → window pixel (origin top-left, y down).</summary>
+    public Vector2 WorldToScreen(Vector3 world) => Screen.CanvasToScreen(WorldToCanvas(world));
+
+    /// <summary>Window pixel (origin top-left, y down) → world point (z = 0).</summary>
+    public Vector3 ScreenToWorld(Vector2 pixel) => CanvasToWorld(Screen.ScreenToCanvas(pixel));
+
     internal static void ResetStatics() => main = null;
 }

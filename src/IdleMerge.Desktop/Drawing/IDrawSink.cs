@@ -1,0 +1,56 @@
+using System.Numerics;
+using IdleMerge.Desktop.Atlas;
+using Color = IdleMerge.Engine.Color;
+
+namespace IdleMerge.Desktop.Drawing;
+
+/// <summary>A draw colour, premultiplied by its alpha (the atlas is premultiplied too).</summary>
+public readonly record struct Tint(byte r, byte g, byte b, byte a)
+{
+    public static readonly Tint White = new(255, 255, 255, 255);
+
+    public static Tint From(Color c)
+    {
+        float a = Math.Clamp(c.a, 0f, 1f);
+        return new Tint(B(c.r * a), B(c.g * a), B(c.b * a), B(a));
+    }
+
+    /// <summary>This tint with its alpha (and so its premultiplied colour) scaled by <paramref name="alpha"/>.</summary>
+    public Tint Faded(float alpha)
+    {
+        alpha = Math.Clamp(alpha, 0f, 1f);
+        return new Tint((byte)(r * alpha + 0.5f), (byte)(g * alpha + 0.5f), (byte)(b * alpha + 0.5f), (byte)(a * alpha + 0.5f));
+    }
+
+    static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+}
+
+/// <summary>
+/// Where the drawers send their pictures, in window pixels (origin top-left, y down). Every source is a
+/// region of the one atlas. The host's sink draws through raylib; tests record.
+/// </summary>
+public interface IDrawSink
+{
+    /// <summary>
+    /// A picture centred on <paramref name="center"/>, <paramref name="size"/> pixels large, turned
+    /// <paramref name="rotation"/> degrees clockwise on screen, mirrored as asked.
+    /// </summary>
+    void Draw(PixelRect source, Vector2 center, Vector2 size, float rotation, bool mirrorX, bool mirrorY, Tint tint);
+
+    /// <summary>An unturned picture filling <paramref name="dest"/> (x, y, width, height, top-left origin).</summary>
+    void DrawRect(PixelRect source, Vector4 dest, Tint tint);
+
+    /// <summary>
+    /// A stretchable picture: its borders (source pixels: left, top, right, bottom) keep their size, scaled by
+    /// <paramref name="borderScale"/>; the middle stretches to fill <paramref name="dest"/>.
+    /// </summary>
+    void DrawSliced(PixelRect source, Vector4 borders, float borderScale, Vector4 dest, Tint tint);
+
+    /// <summary>One triangle: window points, atlas pixel coordinates and a premultiplied colour per corner.</summary>
+    void Triangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Tint ta, Tint tb, Tint tc);
+
+    /// <summary>Limits drawing to a window rectangle (x, y, width, height) until <see cref="EndClip"/>.</summary>
+    void BeginClip(Vector4 rect);
+
+    void EndClip();
+}

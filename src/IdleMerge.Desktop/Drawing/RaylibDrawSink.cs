@@ -1,0 +1,174 @@
+using System.Numerics;
+using IdleMerge.Desktop.Atlas;
+using Raylib_cs;
+
+namespace IdleMerge.Desktop.Drawing;
+
+/// <summary>
+/// The atlas on the graphics card. It follows the <see cref="AtlasImage"/>: changed rows are uploaded before
+/// a frame is drawn, and a grown atlas gets a new texture. raylib's plain shapes are pointed at the atlas's
+/// white block, so pictures, text and shapes all share one texture and batch into few draw calls.
+/// </summary>
+public sealed unsafe class AtlasTexture : IDisposable
+{
+    readonly AtlasImage _image;
+    Texture2D _texture;
+    int _version = -1;
+
+    public AtlasTexture(AtlasImage image)
+    {
+        _image = image;
+        Sync();
+    }
+
+    public Texture2D Texture => _texture;
+
+    /// <summary>Brings the texture up to date with the atlas (call before drawing, outside a frame's drawing).</summary>
+    public void Sync()
+    {
+        if (_version != _image.SizeVersion)
+        {
+            if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+            fixed (byte* p = _image.Pixels)
+            {
+                var picture = new Image
+                {
+                    Data = p,
+                    Width = _image.Width,
+                    Height = _image.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                _texture = Raylib.LoadTextureFromImage(picture);
+            }
+            Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
+            var white = _image.ShapesRegion;
+            Raylib.SetShapesTexture(_texture, new Rectangle(white.x, white.y, white.width, white.height));
+            _version = _image.SizeVersion;
+            _image.TakeDirtyRows();
+            return;
+        }
+        if (!_image.HasDirtyRows) return;
+        var (top, bottom) = _image.TakeDirtyRows();
+        fixed (byte* p = _image.Pixels)
+            Raylib.UpdateTextureRec(_texture, new Rectangle(0, top, _image.Width, bottom - top), p + (long)top * _image.Width * 4);
+    }
+
+    public void Dispose()
+    {
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        _texture = default;
+    }
+}
+
+/// <summary>Draws through raylib from the atlas texture, premultiplied.</summary>
+public sealed class RaylibDrawSink : IDrawSink
+{
+    readonly AtlasTexture _atlas;
+    Vector4[] _clips = new Vector4[8];
+    int _clipDepth;
+
+    public RaylibDrawSink(AtlasTexture atlas) => _atlas = atlas;
+
+    static Raylib_cs.Color C(Tint t) => new(t.r, t.g, t.b, t.a);
+
+    public void Draw(PixelRect source, Vector2 center, Vector2 size, float rotation, bool mirrorX, bool mirrorY, Tint tint)
+    {
+        var src = new Rectangle(source.x, source.y, mirrorX ? -source.width : source.width, mirrorY ? -source.height : source.height);
+        Raylib.DrawTexturePro(_atlas.Texture, src, new Rectangle(center.X, center.Y, size.X, size.Y), size / 2f, rotation, C(tint));
+    }
+
+    public void DrawRect(PixelRect source, Vector4 dest, Tint tint) =>
+        Raylib.DrawTexturePro(_atlas.Texture, new Rectangle(source.x, source.y, source.width, source.height),
+            new Rectangle(dest.X, dest.Y, dest.Z, dest.W), Vector2.Zero, 0f, C(tint));
+
+    public void DrawSliced(PixelRect source, Vector4 borders, float borderScale, Vector4 dest, Tint tint)
+    {
+        // Border sizes on screen, shrunk together when the target is smaller than both borders.
+        float l = borders.X * borderScale, t = borders.Y * borderScale, r = borders.Z * borderScale, b = borders.W * borderScale;
+        if (l + r > dest.Z && l + r > 0)
+        {
+            float k = dest.Z / (l + r);
+            l *= k;
+            r *= k;
+        }
+        if (t + b > dest.W && t + b > 0)
+        {
+            float k = dest.W / (t + b);
+            t *= k;
+            b *= k;
+        }
+        float sx0 = source.x, sx1 = source.x + borders.X, sx2 = source.xMax - borders.Z, sx3 = source.xMax;
+        float sy0 = source.y, sy1 = source.y + borders.Y, sy2 = source.yMax - borders.W, sy3 = source.yMax;
+        float dx0 = dest.X, dx1 = dest.X + l, dx2 = dest.X + dest.Z - r, dx3 = dest.X + dest.Z;
+        float dy0 = dest.Y, dy1 = dest.Y + t, dy2 = dest.Y + dest.W - b, dy3 = dest.Y + dest.W;
+        var color = C(tint);
+        Piece(sx0, sy0, sx1, sy1, dx0, dy0, dx1, dy1, color);
+        Piece(sx1, sy0, sx2, sy1, dx1, dy0, dx2, dy1, color);
+        Piece(sx2, sy0, sx3, sy1, dx2, dy0, dx3, dy1, color);
+        Piece(sx0, sy1, sx1, sy2, dx0, dy1, dx1, dy2, color);
+        Piece(sx1, sy1, sx2, sy2, dx1, dy1, dx2, dy2, color);
+        Piece(sx2, sy1, sx3, sy2, dx2, dy1, dx3, dy2, color);
+        Piece(sx0, sy2, sx1, sy3, dx0, dy2, dx1, dy3, color);
+        Piece(sx1, sy2, sx2, sy3, dx1, dy2, dx2, dy3, color);
+        Piece(sx2, sy2, sx3, sy3, dx2, dy2, dx3, dy3, color);
+    }
+
+    void Piece(float sx0, float sy0, float sx1, float sy1, float dx0, float dy0, float dx1, float dy1, Raylib_cs.Color color)
+    {
+        if (sx1 <= sx0 || sy1 <= sy0 || dx1 <= dx0 || dy1 <= dy0) return;
+        Raylib.DrawTexturePro(_atlas.Texture, new Rectangle(sx0, sy0, sx1 - sx0, sy1 - sy0),
+            new Rectangle(dx0, dy0, dx1 - dx0, dy1 - dy0), Vector2.Zero, 0f, color);
+    }
+
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Tint ta, Tint tb, Tint tc)
+    {
+        var tex = _atlas.Texture;
+        float w = tex.Width, h = tex.Height;
+        Rlgl.CheckRenderBatchLimit(3);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(ta.r, ta.g, ta.b, ta.a);
+        Rlgl.TexCoord2f(uvA.X / w, uvA.Y / h);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Color4ub(tb.r, tb.g, tb.b, tb.a);
+        Rlgl.TexCoord2f(uvB.X / w, uvB.Y / h);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.Color4ub(tc.r, tc.g, tc.b, tc.a);
+        Rlgl.TexCoord2f(uvC.X / w, uvC.Y / h);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Clips nest: each one is cut down to the one around it, and ending one brings the outer back.</summary>
+    public void BeginClip(Vector4 rect)
+    {
+        if (_clipDepth > 0)
+        {
+            var outer = _clips[_clipDepth - 1];
+            float x0 = MathF.Max(rect.X, outer.X), y0 = MathF.Max(rect.Y, outer.Y);
+            float x1 = MathF.Min(rect.X + rect.Z, outer.X + outer.Z), y1 = MathF.Min(rect.Y + rect.W, outer.Y + outer.W);
+            rect = new Vector4(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+        if (_clipDepth == _clips.Length) Array.Resize(ref _clips, _clips.Length * 2);
+        _clips[_clipDepth++] = rect;
+        Scissor(rect);
+    }
+
+    public void EndClip()
+    {
+        if (_clipDepth == 0) return;
+        _clipDepth--;
+        if (_clipDepth > 0) Scissor(_clips[_clipDepth - 1]);
+        else Raylib.EndScissorMode();
+    }
+
+    static void Scissor(Vector4 r)
+    {
+        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
+        int x1 = (int)MathF.Ceiling(r.X + r.Z), y1 = (int)MathF.Ceiling(r.Y + r.W);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using IdleMerge.Desktop.Atlas;
+using IdleMerge.Desktop.Drawing;
+using IdleMerge.Desktop.Sprites;
+using IdleMerge.Desktop.Fonts;
+using IdleMerge.Engine;
+using Raylib_cs;
+
+namespace IdleMerge.Desktop;
+
+/// <summary>
+/// Draws one frame of the object tree: the letterbox bars, the canvas in the camera's background colour,
+/// the world sprites through <see cref="Camera2D.main"/>, then the UI canvases, all clipped to the canvas
+/// and all from the one atlas texture with premultiplied alpha. Preparing (pictures painted, texts laid out,
+/// new glyphs added, the atlas uploaded) happens before any draw call of the frame.
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    public static readonly IdleMerge.Engine.Color LetterboxColor = IdleMerge.Engine.Color.FromHex("#07080B");
+
+    readonly AtlasImage _atlas;
+    readonly GlyphSet _glyphs;
+    readonly WorldSpriteDrawer _world;
+    readonly UiDrawer _ui;
+    readonly AtlasTexture _texture;
+    readonly RaylibDrawSink _sink;
+
+    public FrameRenderer(SpriteLibrary library, GlyphSet glyphs)
+    {
+        _atlas = library.Atlas;
+        _glyphs = glyphs;
+        _world = new WorldSpriteDrawer(library);
+        _ui = new UiDrawer(library, new TextLayoutCache(glyphs));
+        _texture = new AtlasTexture(_atlas);
+        _sink = new RaylibDrawSink(_texture);
+    }
+
+    /// <summary>Gathers what the frame shows and brings the atlas texture up to date (before BeginDrawing).</summary>
+    public void Prepare(int frame)
+    {
+        _world.Collect(World.RootObjects);
+        _ui.Collect();
+        _glyphs.ExtendIfDue(frame);
+        _texture.Sync();
+    }
+
+    /// <summary>Draws the frame (between BeginDrawing and EndDrawing).</summary>
+    public void Draw(double time)
+    {
+        Raylib.ClearBackground(ToRaylib(LetterboxColor));
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var origin = Screen.canvasOrigin;
+        float s = Screen.scale;
+        var canvas = new Vector4(origin.X, origin.Y, Screen.referenceWidth * s, Screen.referenceHeight * s);
+        _sink.BeginClip(canvas);
+        var camera = IdleMerge.Engine.Camera2D.main;
+        if (camera != null)
+        {
+            _sink.DrawRect(_atlas.ShapesRegion, canvas, Tint.From(camera.background.WithAlpha(1f)));
+            _world.Draw(camera, _sink);
+        }
+        else _sink.DrawRect(_atlas.ShapesRegion, canvas, Tint.From(IdleMerge.Engine.Color.Black));
+        _ui.Draw(_sink, time);
+        _sink.EndClip();
+        Raylib.EndBlendMode();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    static Raylib_cs.Color ToRaylib(IdleMerge.Engine.Color c) =>
+        new((byte)(c.r * 255 + 0.5f), (byte)(c.g * 255 + 0.5f), (byte)(c.b * 255 + 0.5f), (byte)(c.a * 255 + 0.5f));
+
+    public void Dispose() => _texture.Dispose();
+}

@@ -4,8 +4,8 @@ namespace IdleMerge.Engine;
 /// Calls of a component's method by name after a delay in game seconds, once or repeating. Names are
 /// resolved when scheduled (an unknown name is logged and nothing is scheduled). A pending call survives
 /// the component being disabled and its object being deactivated; it is dropped when the component or its
-/// object is destroyed. Several pending calls of one name all fire. Due calls fire in the order they fall
-/// due, one firing per call per frame.
+/// object is destroyed. Several pending calls of one name all fire. Due calls fire in the order they were
+/// scheduled, one firing per call per frame.
 /// </summary>
 internal static class DelayedCalls
 {

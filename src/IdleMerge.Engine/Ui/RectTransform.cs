@@ -42,61 +42,44 @@ public sealed class RectTransform : Component
     Vector2 _placedAt;
     Vector2 _placedRef;
 
+    /// <summary>Sets a layout field, keeping the placement of this rectangle and its children in step.</summary>
+    void Change<T>(ref T field, T value)
+    {
+        var old = BeginChange();
+        field = value;
+        EndChange(old);
+    }
+
     public Vector2 anchorMin
     {
         get => _anchorMin;
-        set
-        {
-            var old = BeginChange();
-            _anchorMin = value;
-            EndChange(old);
-        }
+        set => Change(ref _anchorMin, value);
     }
 
     public Vector2 anchorMax
     {
         get => _anchorMax;
-        set
-        {
-            var old = BeginChange();
-            _anchorMax = value;
-            EndChange(old);
-        }
+        set => Change(ref _anchorMax, value);
     }
 
     public Vector2 sizeDelta
     {
         get => _sizeDelta;
-        set
-        {
-            var old = BeginChange();
-            _sizeDelta = value;
-            EndChange(old);
-        }
+        set => Change(ref _sizeDelta, value);
     }
 
     /// <summary>The point the rectangle is placed, scaled and turned by, as fractions of its size.</summary>
     public Vector2 pivot
     {
         get => _pivot;
-        set
-        {
-            var old = BeginChange();
-            _pivot = value;
-            EndChange(old);
-        }
+        set => Change(ref _pivot, value);
     }
 
     /// <summary>For a UI root: lay out in <see cref="Screen.safeArea"/> instead of the whole canvas.</summary>
     public bool useSafeArea
     {
         get => _useSafeArea;
-        set
-        {
-            var old = BeginChange();
-            _useSafeArea = value;
-            EndChange(old);
-        }
+        set => Change(ref _useSafeArea, value);
     }
 
     public Vector2 anchoredPosition

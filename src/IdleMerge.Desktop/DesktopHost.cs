@@ -37,6 +37,7 @@ public static class DesktopHost
     public static void RegisterScenes()
     {
         DemoScene.Register();
+        IdleMerge.Game.GameScenes.RegisterAll();
     }
 
     /// <summary>The scene to open: the one asked for, else the game's start scene, else the demo.</summary>
@@ -115,7 +116,7 @@ public static class DesktopHost
         var sources = new List<GlyphSource>(textFonts) { BuiltinFontSource.Load() };
         var glyphs = new GlyphSet(atlas, sources, TextPixelSize);
         glyphs.Add(ContentCodepoints.Scan(TextResources.Root));
-        var library = SpritePainters.RegisterDefaults(new SpriteLibrary(atlas, label != null ? new LabelGlyphs(label) : null));
+        var library = BoardPainters.Register(SpritePainters.RegisterDefaults(new SpriteLibrary(atlas, label != null ? new LabelGlyphs(label) : null)));
         return new FrameRenderer(library, glyphs);
     }
 

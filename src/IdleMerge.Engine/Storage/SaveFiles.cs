@@ -85,6 +85,7 @@ public static class SaveFiles
     public static void DeleteTag(string path)
     {
         var p = SavePath.ParseTagged(path);
+        if (Dropped(p)) return;
         var file = Storage.SaveFile(p.File);
         if (file.Table.Remove(p.Tag!)) Storage.MarkDirty(file);
     }
@@ -153,9 +154,38 @@ public static class SaveFiles
         }
     }
 
+    // ---- held files ----------------------------------------------------------------------------------
+
+    static readonly Dictionary<string, bool> Held = new(StringComparer.Ordinal);
+
+    static SaveFiles() => StaticWorld.OnReset(Held.Clear);
+
+    /// <summary>
+    /// Drops every later save and tag delete of <paramref name="file"/> until <see cref="ReleaseWrites"/>
+    /// (or a world reset): what the file holds now stays as it is. The first dropped write is logged.
+    /// </summary>
+    public static void HoldWrites(string file) => Held[SavePath.ParseUntagged(file).File] = false;
+
+    /// <summary>Lets saves reach <paramref name="file"/> again.</summary>
+    public static void ReleaseWrites(string file) => Held.Remove(SavePath.ParseUntagged(file).File);
+
+    public static bool IsHeld(string file) => Held.ContainsKey(SavePath.Parse(file).File);
+
+    static bool Dropped(in SavePath p)
+    {
+        if (Held.Count == 0 || !Held.TryGetValue(p.File, out bool reported)) return false;
+        if (!reported)
+        {
+            Held[p.File] = true;
+            Log.Warning($"Storage: {p.File} is held; the write of '{p.Tag}' and later writes to it are dropped.");
+        }
+        return true;
+    }
+
     static void Set(string path, TagValue value)
     {
         var p = SavePath.ParseTagged(path);
+        if (Dropped(p)) return;
         var file = Storage.SaveFile(p.File);
         if (file.Table.Set(p.Tag!, value) || !file.Exists) Storage.MarkDirty(file);
     }

@@ -51,6 +51,11 @@ public class PosManager : Component
         }
     }
 
+    protected override void OnStart()
+    {
+        if (GameManager.Instance != null) PlaceCellBackgrounds(GameManager.Instance._arryPos);
+    }
+
     Dictionary<int, bool> NewTable()
     {
         var table = new Dictionary<int, bool>(MaxPosNum);

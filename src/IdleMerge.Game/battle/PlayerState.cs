@@ -1,0 +1,75 @@
+using IdleMerge.Engine;
+
+namespace IdleMerge.Game;
+
+/// <summary>Handler of <see cref="PlayerState.MoveEvent"/>: the warrior starts walking at a speed (percent points).</summary>
+public delegate void MoveEventHandler(float speed);
+
+/// <summary>Handler of <see cref="PlayerState.AttackEvent"/>: the warrior starts attacking.</summary>
+public delegate void AttackEventHandler();
+
+/// <summary>
+/// The warrior. For now only what the game state restores at load: the warrior chosen before play and the
+/// warriors owned; the fight loop and the character panel join this class with the battle.
+/// </summary>
+public partial class PlayerState : Component
+{
+    public const int WarriorCount = 8;
+
+    public static PlayerState? Instance;
+
+    /// <summary>The warrior chosen before play (0 or 1), restored by the game state.</summary>
+    public int _oriId;
+
+    /// <summary>The number of the warrior the player plays.</summary>
+    public int _warriorId;
+
+    /// <summary>Owned warriors, by number; entry 7 is the limited warrior.</summary>
+    public bool[] _warriorBuy = new bool[WarriorCount];
+
+    /// <summary>Owned limited warriors (recounted by the game state).</summary>
+    public int _warriorBuyCount;
+
+    static readonly StaticEvent<MoveEventHandler> _moveEvent = new("PlayerState.MoveEvent");
+    static readonly StaticEvent<AttackEventHandler> _attackEvent = new("PlayerState.AttackEvent");
+
+    /// <summary>Raised when the warrior starts walking, with its move speed.</summary>
+    public static event MoveEventHandler MoveEvent
+    {
+        add => _moveEvent.Join(value);
+        remove => _moveEvent.Leave(value);
+    }
+
+    /// <summary>Raised when the warrior starts attacking.</summary>
+    public static event AttackEventHandler AttackEvent
+    {
+        add => _attackEvent.Join(value);
+        remove => _attackEvent.Leave(value);
+    }
+
+    public static void RaiseMoveEvent(float speed) => _moveEvent.Raise(static (h, s) => h(s), speed);
+
+    public static void RaiseAttackEvent() => _attackEvent.Raise(static h => h());
+
+    static PlayerState() => StaticWorld.OnReset(() => Instance = null);
+
+    protected override void OnCreate()
+    {
+        if (Instance == null) Instance = this;
+    }
+
+    /// <summary>
+    /// Marks the starting warriors owned: with <paramref name="buy"/> the pair 0 and 1, otherwise the
+    /// warrior chosen before play. <paramref name="first"/> is true for a purchase and false at load.
+    /// </summary>
+    public void SetDefaultWarrior(bool buy, bool first)
+    {
+        if (buy)
+        {
+            _warriorBuy[0] = true;
+            _warriorBuy[1] = true;
+        }
+        else if (_oriId >= 0 && _oriId < _warriorBuy.Length) _warriorBuy[_oriId] = true;
+        else Log.Error($"PlayerState: the chosen warrior {_oriId} is not one of the {WarriorCount} warriors.");
+    }
+}

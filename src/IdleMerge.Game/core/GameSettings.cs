@@ -1,0 +1,72 @@
+using IdleMerge.Engine;
+
+namespace IdleMerge.Game;
+
+/// <summary>
+/// Settings of the game, read once from the shipped file content/GameSettings.txt when the class is first
+/// used ("Key=Value" lines; blank lines and lines starting with '#' are skipped):
+/// <list type="bullet">
+/// <item>RestoreKey: the key of the restore file (<see cref="SaveLoadData"/>): 16 capital letters and
+/// underscores. A key of another form is refused (reported without its value) and restores are then off.
+/// The key is never written to the log.</item>
+/// <item>PrivacyPolicyUrl, UserAgreementUrl: the addresses the game links to.</item>
+/// </list>
+/// A missing file, an unknown key or a refused value is logged and leaves the value empty.
+/// </summary>
+public static class GameSettings
+{
+    public const string SettingsResource = "GameSettings";
+
+    public static string RestoreKey { get; private set; } = "";
+    public static string PrivacyPolicyUrl { get; private set; } = "";
+    public static string UserAgreementUrl { get; private set; } = "";
+
+    static GameSettings()
+    {
+        string? text = TextResources.Load(SettingsResource);
+        if (text == null)
+        {
+            Log.Error("Game settings missing: restores are off and the policy links are empty.");
+            return;
+        }
+        Apply(text);
+    }
+
+    /// <summary>Whether <paramref name="key"/> has the form of a restore key (the value is not reported).</summary>
+    public static bool IsRestoreKey(string? key)
+    {
+        if (key == null || key.Length != Crypto.KeyBytes) return false;
+        foreach (char c in key)
+            if (!(c is >= 'A' and <= 'Z' || c == '_')) return false;
+        return true;
+    }
+
+    static void Apply(string text)
+    {
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            int eq = line.IndexOf('=');
+            string key = eq < 0 ? line : line[..eq].Trim();
+            string value = eq < 0 ? "" : line[(eq + 1)..].Trim();
+            switch (key)
+            {
+                case "RestoreKey":
+                    if (IsRestoreKey(value)) RestoreKey = value;
+                    else Log.Error("Game settings: line " + (i + 1) + ": RestoreKey must be 16 capital letters and underscores; restores are off.");
+                    break;
+                case "PrivacyPolicyUrl":
+                    PrivacyPolicyUrl = value;
+                    break;
+                case "UserAgreementUrl":
+                    UserAgreementUrl = value;
+                    break;
+                default:
+                    Log.Error("Game settings: line " + (i + 1) + " is not a known setting: " + key);
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace IdleMerge.Game;
+
+/// <summary>The game's scenes, registered by name for the host (call once at start-up, before a scene opens).</summary>
+public static class GameScenes
+{
+    public static void RegisterAll()
+    {
+        PlayScene.Register();
+        LoadingScene.Register();
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using IdleMerge.Engine;
+
+namespace IdleMerge.Game;
+
+/// <summary>
+/// The loading screen on its own: the title, the bar filling over the minimum showing time, then the play
+/// scene. The scenes before play carry the same loading screen (<see cref="BuildScreen"/>).
+/// </summary>
+public static class LoadingScene
+{
+    public const string Name = "Loading";
+    public const float BarWidth = 760f;
+    public const float BarHeight = 48f;
+    public const float BarY = 640f;
+    public const int TitleFont = 60;
+
+    static readonly Color Backdrop = Color.FromHex("#141A28");
+    static readonly Color Track = Color.FromHex("#2A3550");
+    static readonly Color FillColor = Color.FromHex("#FFD45C");
+
+    public static void Register() => IdleMerge.Engine.Scenes.Register(Name, Build);
+
+    static void Build()
+    {
+        var root = new Entity(Name);
+        root.AddComponent<Canvas>();
+        var subs = new List<LanSub>();
+        var load = BuildScreen(root, subs);
+        load.entity.AddComponent<LoadOnStart>().nextScene = PlayScene.Name;
+        root.AddComponent<LanManager>().lanSubs = subs.ToArray();
+    }
+
+    /// <summary>A loading screen under a canvas object: hidden until <see cref="Load.LoadStart"/> shows it.</summary>
+    public static Load BuildScreen(Entity canvas, List<LanSub> subs)
+    {
+        var screen = UiBuild.Fill("LoadingScreen", canvas, active: false);
+        UiBuild.Image(screen, null, Backdrop, raycast: true);
+        var title = UiBuild.Rect("Title", screen.entity, UiBuild.BottomCenter, new Vector2(0, BarY + 110f), new Vector2(BarWidth, 90f));
+        UiBuild.LanText(title, 104, "Loading...", TitleFont, Color.White, subs);
+
+        var bar = UiBuild.Rect("Bar", screen.entity, UiBuild.BottomCenter, new Vector2(0, BarY), new Vector2(BarWidth, BarHeight));
+        UiBuild.Image(bar, "ui/panel", Track);
+        var fill = UiBuild.Fill("Fill", bar.entity);
+        UiBuild.Image(fill, "ui/panel", FillColor);
+        var slider = bar.entity.AddComponent<Slider>();
+        slider.fillRect = fill;
+        slider.minValue = 0f;
+        slider.maxValue = Load.MinimumSeconds;
+        slider.value = 0f;
+
+        var holder = new Entity("Loader", canvas);
+        var load = holder.AddComponent<Load>();
+        load._loading = screen.entity;
+        load._slider = slider;
+        return load;
+    }
+}

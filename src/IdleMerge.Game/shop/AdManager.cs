@@ -1,0 +1,24 @@
+using IdleMerge.Engine;
+
+namespace IdleMerge.Game;
+
+/// <summary>
+/// The ad rewards and visitors. For now the day's energy videos, which the save manager's daily reset
+/// sets; the rest comes with the ad manager's issue.
+/// </summary>
+public partial class AdManager : Component
+{
+    public static AdManager? Instance;
+
+    /// <summary>Energy videos left today (preferences "EnergyAdLimit").</summary>
+    public int energyAdLimit = 5;
+
+    public Text? energyAdLimitTxt;
+
+    static AdManager() => StaticWorld.OnReset(() => Instance = null);
+
+    protected override void OnCreate()
+    {
+        if (Instance == null) Instance = this;
+    }
+}

@@ -1,0 +1,24 @@
+using IdleMerge.Engine;
+
+namespace IdleMerge.Game;
+
+/// <summary>
+/// The chests. For now the day's video chests, which the save manager's daily reset sets; the chests
+/// themselves come with the chest issue.
+/// </summary>
+public class ChestManager : Component
+{
+    public static ChestManager? Instance;
+
+    /// <summary>Video chests left today (preferences "ChestAdLimit").</summary>
+    public int chestAdLimit = 3;
+
+    public Text? adLimitTxt;
+
+    static ChestManager() => StaticWorld.OnReset(() => Instance = null);
+
+    protected override void OnCreate()
+    {
+        if (Instance == null) Instance = this;
+    }
+}

@@ -1,0 +1,38 @@
+namespace IdleMerge.Game;
+
+/// <summary>The analytics events; each is sent to the publisher SDK by its name.</summary>
+public enum EEventType
+{
+    None = 0,
+    Loading_start = 1,
+    Loading_finish = 2,
+    Click_enter = 3,
+    Opening_play = 4,
+    Opening_finish = 5,
+    Create_role = 6,
+    Tutorial_show = 7,
+    Main_enter = 8,
+    Monster_1 = 9,
+    Monster_2 = 10,
+    Monster_3 = 11,
+    Monster_4 = 12,
+    Monster_5 = 13,
+    Monster_6 = 14,
+    Monster_7 = 15,
+    Monster_8 = 16,
+    Monster_9 = 17,
+    Monster_boss = 18,
+    First_paid = 19,
+    First_video = 20,
+    First_openad = 21,
+    First_banner = 22,
+    Double_play = 23,
+    Chest_play = 24,
+    Free_play = 25,
+    Reward_ads = 26,
+    Loading_enter = 27,
+    Energy_play = 28,
+    Double_x2 = 29,
+    Ehest_play = 30,
+    Lead_1 = 31,
+}

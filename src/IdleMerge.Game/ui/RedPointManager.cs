@@ -1,0 +1,51 @@
+using IdleMerge.Engine;
+
+namespace IdleMerge.Game;
+
+/// <summary>
+/// The red dots. For now the chest dots (switched by the gem counter) and the equipment dots of the five
+/// artifact slots; the other dots come with the badges issue.
+/// </summary>
+public class RedPointManager : Component
+{
+    public const int EquipSlots = 5;
+    public const int MaxNeed = 10;
+
+    public static RedPointManager? Instance;
+
+    public Entity[] equipBtnRedpoints = Array.Empty<Entity>();
+    public Entity? chestRedPoint;
+    public Entity? chestRedPoint2;
+    public Entity? chestRedPoint3;
+
+    static RedPointManager() => StaticWorld.OnReset(() => Instance = null);
+
+    protected override void OnCreate()
+    {
+        if (Instance == null) Instance = this;
+    }
+
+    /// <summary>
+    /// Shows the dot of each artifact slot exactly when its fragments ("ArtifactFrag" + slot) are not 0 and
+    /// reach the artifact's next need (level + 1, at most 10). True when no dot is shown, and true without
+    /// change when fewer than five dots exist.
+    /// </summary>
+    public bool RefreshEquipRedPoint()
+    {
+        if (equipBtnRedpoints.Length < EquipSlots) return true;
+        var gm = GameManager.Instance;
+        bool none = true;
+        for (int i = 0; i < EquipSlots; i++)
+        {
+            int need = Math.Min(ArtifactLevel(i) + 1, MaxNeed);
+            int frags = gm != null && gm.ArtifactFragDic.TryGetValue(GameManager.ArtifactFragKey(i), out int n) ? n : 0;
+            bool show = frags != 0 && frags >= need;
+            equipBtnRedpoints[i]?.SetActive(show);
+            if (show) none = false;
+        }
+        return none;
+    }
+
+    /// <summary>The level of the artifact of an equipment slot: 0 until the artifact records exist.</summary>
+    static int ArtifactLevel(int slot) => 0;
+}

@@ -1,0 +1,106 @@
+using IdleMerge.Engine;
+using IdleMerge.Game;
+
+namespace IdleMerge.Game.Tests.State;
+
+/// <summary>Static events: a component joins once however often it is enabled, and leaves when destroyed.</summary>
+public class SubscriptionTests
+{
+    /// <summary>A row that joins the price-colour event from its enable step, as the shop and upgrade rows do.</summary>
+    sealed class Row : Component
+    {
+        public int Calls;
+        protected override void OnEnabled() => CheckPriceColor.CheckPriceColorEvent += Recolour;
+        void Recolour(Color buy, Color notBuy) => Calls++;
+    }
+
+    [Fact]
+    public void A_row_enabled_again_and_again_is_called_once_per_raise_and_never_after_it_is_destroyed()
+    {
+        World.Reset();
+        var colours = new Entity("Root").AddComponent<CheckPriceColor>();
+        var panel = new Entity("Panel");
+        var row = new Entity("Row", panel).AddComponent<Row>();
+        for (int i = 0; i < 3; i++)
+        {
+            panel.SetActive(false);
+            panel.SetActive(true);
+            row.enabled = false;
+            row.enabled = true;
+        }
+
+        colours.CheckBtnColor();
+        Assert.Equal(1, row.Calls);
+
+        Entity.Destroy(row.entity);
+        colours.CheckBtnColor();
+        World.Step(0.02f);
+        colours.CheckBtnColor();
+        Assert.Equal(1, row.Calls);
+
+        var again = new Entity("Row2").AddComponent<Row>();
+        colours.CheckBtnColor();
+        Assert.Equal(1, again.Calls);
+    }
+
+    [Fact]
+    public void Reopening_the_game_state_does_not_add_a_second_refill_or_a_second_cloud_entry()
+    {
+        using var t = new PlayTest().Start();
+        for (int i = 0; i < 3; i++)
+        {
+            t.Game.enabled = false;
+            t.Game.enabled = true;
+            t.Game.entity.SetActive(false);
+            t.Game.entity.SetActive(true);
+        }
+        int saves = 0;
+        SaveLoadData.CoroutineSaveEvent += () => saves++;
+
+        string json = QarvoManager.Instance!.JsonSave();
+
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(json, "\"Coin\""));
+        Assert.DoesNotContain(t.Host.LogLines, l => l.Message.Contains("added twice", StringComparison.Ordinal));
+        World.Pause(true);
+        Assert.Equal(1, saves);
+    }
+
+    [Fact]
+    public void Joining_and_leaving_from_many_threads_keeps_every_handler_once()
+    {
+        var ev = new StaticEvent<Action>("test");
+        var handlers = Enumerable.Range(0, 200).Select(i => new Counter()).ToArray();
+        Parallel.For(0, 2000, i => ev.Join(handlers[i % handlers.Length].Hit));
+        Assert.Equal(200, ev.Count);
+        Parallel.For(0, 100, i => ev.Leave(handlers[i].Hit));
+        ev.Raise(static h => h());
+        Assert.Equal(100, handlers.Count(h => h.Hits == 1));
+        Assert.All(handlers.Skip(100), h => Assert.Equal(1, h.Hits));
+    }
+
+    sealed class Counter
+    {
+        public int Hits;
+        public void Hit() => Hits++;
+    }
+
+    [Fact]
+    public void A_failing_handler_is_logged_and_the_others_still_run()
+    {
+        Log.Capture();
+        try
+        {
+            var ev = new StaticEvent<Action>("test");
+            int after = 0;
+            ev.Join(() => throw new InvalidOperationException("boom"));
+            ev.Join(() => after++);
+            ev.Raise(static h => h());
+            Assert.Equal(1, after);
+            Assert.True(Log.Contains("test: the handler", LogLevel.Error));
+        }
+        finally
+        {
+            Log.StopCapture();
+        }
+    }
+}

@@ -316,6 +316,8 @@ public static class SpritePainters
         .Register("weapon/", new SwordPainter())
         .Register("shield/", new ShieldPainter())
         .Register("ui/coin", new CoinPainter())
+        .Register("ui/gem", new GemPainter())
+        .Register("ui/energy", new EnergyPainter())
         .Register("ui/button", new ButtonPainter())
         .Register("ui/panel", new PanelPainter())
         .Register("fx/star", new StarPainter());

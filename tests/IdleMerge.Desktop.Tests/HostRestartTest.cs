@@ -1,4 +1,3 @@
-using System.Reflection;
 using IdleMerge.Engine;
 
 namespace IdleMerge.Desktop.Tests;
@@ -50,9 +49,9 @@ public class HostRestartTest
 
     static (int exitCode, string output) RunPlay(VirtualDisplay display, string data, string? screenshot)
     {
-        var args = new List<string> { HostBinary(), "--scene", "Play", "--frames", Frames.ToString(), "--data", data };
+        var args = new List<string> { HostProcess.Binary(), "--scene", "Play", "--frames", Frames.ToString(), "--data", data };
         if (screenshot != null) args.AddRange(new[] { "--screenshot", screenshot });
-        return display.Run(DotnetExecutable(), args, Limit);
+        return display.Run(HostProcess.Dotnet(), args, Limit);
     }
 
     static (double coin, double gems, int charges, string exitTime) ReadState(string data)
@@ -80,28 +79,5 @@ public class HostRestartTest
         {
             Storage.Reset();
         }
-    }
-
-    static string HostBinary()
-    {
-        var configuration = typeof(HostRestartTest).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
-        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Name;
-        var candidates = new[]
-        {
-            Path.Combine(IsolationTests.RepositoryRoot(), "src", "IdleMerge.Desktop", "bin", configuration, framework, "IdleMerge.dll"),
-            Path.Combine(AppContext.BaseDirectory, "IdleMerge.dll"),
-        };
-        foreach (var dll in candidates)
-            if (File.Exists(dll) && File.Exists(Path.ChangeExtension(dll, ".runtimeconfig.json"))) return dll;
-        throw new FileNotFoundException("The desktop host is not built; looked for " + string.Join(" and ", candidates));
-    }
-
-    static string DotnetExecutable()
-    {
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
     }
 }

@@ -160,6 +160,16 @@ public class UiDrawerTests
     }
 
     [Fact]
+    public void A_text_without_a_rectangle_is_left_out_and_the_rest_is_drawn()
+    {
+        using var host = new TestHost();
+        var canvas = Canvas();
+        new Entity("Loose", canvas).AddComponent<Text>().text = "lost";
+        Element<Text>(canvas, new Vector2(400, 100)).text = "ab";
+        Assert.Equal(2, Draw().Count);
+    }
+
+    [Fact]
     public void A_hole_mask_covers_the_canvas_around_its_hole()
     {
         using var host = new TestHost();

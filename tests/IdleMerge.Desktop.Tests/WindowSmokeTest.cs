@@ -17,13 +17,13 @@ public class WindowSmokeTest
     {
         using var display = VirtualDisplay.Open();
         Skip.If(display == null, "no display, and neither Xvfb nor xvfb-run is installed");
-        string host = HostBinary();
+        string host = HostProcess.Binary();
         using var shots = new TempFolder();
         using var data = new TempFolder();
         // A folder that does not exist yet: the screenshot must land at exactly this path.
         string shot = Path.Combine(shots.Path, "nested", "frame.png");
 
-        var run = display.Run(DotnetExecutable(), new[] { host, "--frames", Frames.ToString(), "--screenshot", shot, "--data", data.Path }, Limit);
+        var run = display.Run(HostProcess.Dotnet(), new[] { host, "--frames", Frames.ToString(), "--screenshot", shot, "--data", data.Path }, Limit);
 
         Assert.True(run.exitCode == 0, $"the host exited with {run.exitCode}:\n{run.output}");
         Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{run.output}");
@@ -36,11 +36,15 @@ public class WindowSmokeTest
         Assert.True(colours.Count > 50, $"the screenshot has only {colours.Count} colours: nothing much was drawn");
         Assert.DoesNotContain("[Error]", run.output);
     }
+}
 
+/// <summary>How the tests start the built desktop host.</summary>
+public static class HostProcess
+{
     /// <summary>The desktop host's own build output for this configuration, else the copy beside the tests.</summary>
-    static string HostBinary()
+    public static string Binary()
     {
-        var configuration = typeof(WindowSmokeTest).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+        var configuration = typeof(HostProcess).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
         var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Name;
         var candidates = new[]
         {
@@ -52,7 +56,8 @@ public class WindowSmokeTest
         throw new FileNotFoundException("The desktop host is not built; looked for " + string.Join(" and ", candidates));
     }
 
-    static string DotnetExecutable()
+    /// <summary>The dotnet program that runs the tests, to run the host with.</summary>
+    public static string Dotnet()
     {
         var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;

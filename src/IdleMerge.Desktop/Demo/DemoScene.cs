@@ -222,6 +222,9 @@ public sealed class DemoMerge : Component
     public const float SlideSeconds = 0.35f;
     public const float ShowSeconds = 1.1f;
 
+    /// <summary>The lane merges weapons up to this tier, then starts again from tier 1.</summary>
+    const int TopTier = 30;
+
     public SpriteRenderer left = null!, right = null!, result = null!;
     public SpriteRenderer[] burst = Array.Empty<SpriteRenderer>();
     public Image timer = null!;
@@ -263,7 +266,7 @@ public sealed class DemoMerge : Component
 
     void Merged()
     {
-        _tier++;
+        _tier = _tier % TopTier + 1;
         left.entity.SetActive(false);
         right.entity.SetActive(false);
         result.sprite = Key(_tier);
@@ -312,10 +315,5 @@ public sealed class DemoMerge : Component
         piece.Fade(1f, 0.25f);
     }
 
-    /// <summary>The lane merges weapons; after tier 30 it starts again from tier 1.</summary>
-    string Key(int tier)
-    {
-        if (tier > 30) _tier = tier = 1;
-        return "weapon/" + tier.ToString(CultureInfo.InvariantCulture);
-    }
+    static string Key(int tier) => "weapon/" + tier.ToString(CultureInfo.InvariantCulture);
 }

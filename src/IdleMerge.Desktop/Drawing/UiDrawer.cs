@@ -46,8 +46,8 @@ public sealed class UiDrawer
                 case Image img when !string.IsNullOrEmpty(img.sprite):
                     _library.Get(img.sprite);
                     break;
-                case Text txt:
-                    Layout(txt);
+                case Text txt when txt.rectTransform is { } rt:
+                    Layout(txt, rt);
                     break;
             }
         }
@@ -58,9 +58,8 @@ public sealed class UiDrawer
         }
     }
 
-    TextLayout Layout(Text txt)
+    TextLayout Layout(Text txt, RectTransform rt)
     {
-        var rt = txt.rectTransform!;
         float k = TextScale(txt);
         float wrap = k > 0 ? rt.rect.width / k : 0f;
         return _texts.Get(txt, txt.text, wrap);
@@ -247,7 +246,7 @@ public sealed class UiDrawer
 
     void DrawText(IDrawSink sink, Text txt, RectTransform rt, Tint tint)
     {
-        var layout = Layout(txt);
+        var layout = Layout(txt, rt);
         float k = TextScale(txt);
         if (k <= 0f) return;
         var t = txt.transform;
@@ -283,7 +282,7 @@ public sealed class UiDrawer
         var field = InputField.focused;
         if (field == null || !ReferenceEquals(field.textComponent, txt)) return;
         if (time % CaretPeriod >= CaretPeriod / 2) return;
-        var layout = Layout(txt);
+        var layout = Layout(txt, rt);
         float k = TextScale(txt);
         var r = rt.rect;
         var (ax, ay) = AlignmentOf(txt.alignment);

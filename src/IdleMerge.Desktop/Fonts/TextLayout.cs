@@ -68,7 +68,7 @@ public sealed class TextLayout
             int cp = rune.Value;
             if (cp == '\n')
             {
-                EndLine(lineStart, pen, trailingSpace: true);
+                EndLine(lineStart, _glyphCount, pen);
                 line++;
                 lineStart = _glyphCount;
                 pen = 0f;
@@ -96,7 +96,7 @@ public sealed class TextLayout
                 // Move the last word (or this letter, if the word fills the line) to a new line.
                 int moveFrom = breakGlyph > lineStart ? breakGlyph : _glyphCount;
                 float shift = breakGlyph > lineStart ? breakPen : pen;
-                EndLineAt(lineStart, moveFrom, shift);
+                EndLine(lineStart, moveFrom, shift);
                 line++;
                 float newPen = 0f;
                 int w = moveFrom;
@@ -119,21 +119,15 @@ public sealed class TextLayout
                 breakPen = pen;
             }
         }
-        EndLine(lineStart, pen, trailingSpace: true);
+        EndLine(lineStart, _glyphCount, pen);
         Height = _lineCount * LineHeight;
     }
 
-    void EndLine(int first, float pen, bool trailingSpace)
+    /// <summary>Closes the line of glyphs <paramref name="first"/> up to <paramref name="end"/>, whose pen stands at <paramref name="pen"/>.</summary>
+    void EndLine(int first, int end, float pen)
     {
         float width = pen;
         // Trailing spaces do not count towards the line's width (so centred lines stay centred).
-        for (int k = _glyphCount - 1; trailingSpace && k >= first && _glyphs[k].glyph.width == 0; k--) width = _glyphs[k].x;
-        AppendLine(new LayoutLine(first, _glyphCount - first, width));
-    }
-
-    void EndLineAt(int first, int end, float pen)
-    {
-        float width = pen;
         for (int k = end - 1; k >= first && _glyphs[k].glyph.width == 0; k--) width = _glyphs[k].x;
         AppendLine(new LayoutLine(first, end - first, width));
     }

@@ -174,27 +174,21 @@ public sealed class SwordPainter : ISpritePainter
 /// <summary>"shield/N": a heater shield with a rim in the tier colour and a metal boss.</summary>
 public sealed class ShieldPainter : ISpritePainter
 {
+    const int CurvePoints = 14;
+
     public SpriteFormat Format(in SpriteKey key) => new(128, 128);
 
     public void Paint(PixelCanvas c, in SpriteKey key)
     {
         var tier = TierPalette.Of(key.number);
         float s = c.Width / 128f;
-        Span<Vector2> outline = stackalloc Vector2[2 + 2 * 14];
+        Span<Vector2> outline = stackalloc Vector2[2 + 2 * CurvePoints];
         int n = 0;
         outline[n++] = new Vector2(18, 14) * s;
         outline[n++] = new Vector2(110, 14) * s;
         // Right side: straight, then curving into the point; the left side mirrors it.
-        for (int i = 0; i < 14; i++)
-        {
-            float t = i / 13f;
-            outline[n++] = Bezier(new Vector2(110, 50), new Vector2(108, 98), new Vector2(64, 120), t) * s;
-        }
-        for (int i = 0; i < 14; i++)
-        {
-            float t = i / 13f;
-            outline[n++] = Bezier(new Vector2(64, 120), new Vector2(20, 98), new Vector2(18, 50), t) * s;
-        }
+        AddCurve(outline, ref n, new Vector2(110, 50), new Vector2(108, 98), new Vector2(64, 120), s);
+        AddCurve(outline, ref n, new Vector2(64, 120), new Vector2(20, 98), new Vector2(18, 50), s);
         c.FillPolygon(outline, TierPalette.Outline, 3.5f);
         c.FillPolygon(outline, Fill.Vertical(TierPalette.Tint(tier, 0.2f), TierPalette.Shade(tier, 0.6f), 14 * s, 120 * s));
         c.FillPolygon(outline, Fill.Vertical(TierPalette.Tint(tier, 0.55f), TierPalette.Tint(tier, 0.1f), 14 * s, 120 * s), -9f * s);
@@ -208,6 +202,11 @@ public sealed class ShieldPainter : ISpritePainter
 
         ItemMarks.RankGems(c, key.number);
         ItemMarks.TierBadge(c, key.number);
+    }
+
+    static void AddCurve(Span<Vector2> into, ref int n, Vector2 a, Vector2 b, Vector2 d, float scale)
+    {
+        for (int i = 0; i < CurvePoints; i++) into[n++] = Bezier(a, b, d, i / (CurvePoints - 1f)) * scale;
     }
 
     static Vector2 Bezier(Vector2 a, Vector2 b, Vector2 d, float t)

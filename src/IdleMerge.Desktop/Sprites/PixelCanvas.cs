@@ -266,20 +266,16 @@ public sealed class PixelCanvas
         float width = MeasureLabel(text, height);
         float penX = center.X - width / 2f;
         float baseline = center.Y + height / 2f;
-        if (outlineWidth > 0)
-        {
-            float px = penX;
-            foreach (var rune in text.EnumerateRunes())
-            {
-                if (!_labels.TryGet(rune.Value, out var g)) continue;
-                StampGlyph(g, px, baseline, scale, outline, outlineWidth);
-                px += g.advance * scale;
-            }
-        }
+        if (outlineWidth > 0) StampText(_labels, text, penX, baseline, scale, outline, outlineWidth);
+        StampText(_labels, text, penX, baseline, scale, fill, 0f);
+    }
+
+    void StampText(IGlyphBitmaps labels, string text, float penX, float baseline, float scale, Color color, float dilate)
+    {
         foreach (var rune in text.EnumerateRunes())
         {
-            if (!_labels.TryGet(rune.Value, out var g)) continue;
-            StampGlyph(g, penX, baseline, scale, fill, 0f);
+            if (!labels.TryGet(rune.Value, out var g)) continue;
+            StampGlyph(g, penX, baseline, scale, color, dilate);
             penX += g.advance * scale;
         }
     }

@@ -64,8 +64,7 @@ public static partial class TweenSystem
             Complete(onComplete, owner);
             return;
         }
-        if (!owner.activeInHierarchy || owner.IsDestroying || (renderer is not null && renderer.IsDestroying)
-            || (graphic is not null && graphic.IsDestroying)) return;
+        if (Gone(owner, renderer, graphic)) return;
         if (owner.GetComponent<TweenLink>() == null) owner.AddComponent<TweenLink>();
         Running.Add(Rent(owner, transform, renderer, graphic, kind, world, to, duration, delay, ease, onComplete));
     }
@@ -106,8 +105,7 @@ public static partial class TweenSystem
             var r = Running[i];
             if (r.dead) continue;
             var owner = r.owner;
-            if (!owner.activeInHierarchy || owner.IsDestroying || (r.renderer is not null && r.renderer.IsDestroying)
-                || (r.graphic is not null && r.graphic.IsDestroying))
+            if (Gone(owner, r.renderer, r.graphic))
             {
                 Kill(r);
                 continue;
@@ -135,6 +133,11 @@ public static partial class TweenSystem
         }
         if (_dirty) Compact();
     }
+
+    /// <summary>The tween's object left the active hierarchy, or it or the animated renderer is being destroyed.</summary>
+    static bool Gone(Entity owner, SpriteRenderer? renderer, Graphic? graphic) =>
+        !owner.activeInHierarchy || owner.IsDestroying || (renderer is not null && renderer.IsDestroying)
+        || (graphic is not null && graphic.IsDestroying);
 
     static void Complete(Action? onComplete, Entity owner)
     {

@@ -49,7 +49,7 @@ internal sealed class ComponentTypeInfo
                 foreach (var m in list)
                 {
                     var ps = m.GetParameters();
-                    var next = MethodBinding.TryCreate(Type, m, ps.Length == 0 ? null : ps[0].ParameterType);
+                    var next = MethodBinding.TryCreate(m, ps.Length == 0 ? null : ps[0].ParameterType);
                     if (next == null) continue;
                     if (b == null) b = next; else b.Merge(next);
                 }
@@ -58,8 +58,6 @@ internal sealed class ComponentTypeInfo
             return b;
         }
     }
-
-    public bool HasMethod(string name) => _candidates.ContainsKey(name);
 
     /// <summary>Instance fields declared below <see cref="Component"/>, for cloning.</summary>
     public FieldInfo[] Fields
@@ -127,22 +125,15 @@ internal sealed class MethodBinding
     public Action<Component, string>? StringArg;
     public Action<Component, bool>? BoolArg;
 
-    public static MethodBinding? TryCreate(Type owner, MethodInfo m, Type? param)
+    public static MethodBinding? TryCreate(MethodInfo m, Type? param)
     {
         var b = new MethodBinding();
-        var declaring = m.DeclaringType!;
-        if (param == null)
-            b.NoArg = (Action<Component>)Bind(nameof(Bind0), declaring, null).Invoke(null, new object[] { m })!;
-        else if (param == typeof(int))
-            b.IntArg = (Action<Component, int>)Bind(nameof(Bind1), declaring, param).Invoke(null, new object[] { m })!;
-        else if (param == typeof(float))
-            b.FloatArg = (Action<Component, float>)Bind(nameof(Bind1), declaring, param).Invoke(null, new object[] { m })!;
-        else if (param == typeof(string))
-            b.StringArg = (Action<Component, string>)Bind(nameof(Bind1), declaring, param).Invoke(null, new object[] { m })!;
-        else if (param == typeof(bool))
-            b.BoolArg = (Action<Component, bool>)Bind(nameof(Bind1), declaring, param).Invoke(null, new object[] { m })!;
+        if (param == null) b.NoArg = Bind<Action<Component>>(nameof(Bind0), m, null);
+        else if (param == typeof(int)) b.IntArg = Bind<Action<Component, int>>(nameof(Bind1), m, param);
+        else if (param == typeof(float)) b.FloatArg = Bind<Action<Component, float>>(nameof(Bind1), m, param);
+        else if (param == typeof(string)) b.StringArg = Bind<Action<Component, string>>(nameof(Bind1), m, param);
+        else if (param == typeof(bool)) b.BoolArg = Bind<Action<Component, bool>>(nameof(Bind1), m, param);
         else return null;
-        _ = owner;
         return b;
     }
 
@@ -173,10 +164,13 @@ internal sealed class MethodBinding
         return false;
     }
 
-    static MethodInfo Bind(string helper, Type declaring, Type? param)
+    /// <summary>Makes the delegate for <paramref name="m"/> through the generic helper <paramref name="helper"/>.</summary>
+    static TDelegate Bind<TDelegate>(string helper, MethodInfo m, Type? param) where TDelegate : Delegate
     {
         var g = typeof(MethodBinding).GetMethod(helper, BindingFlags.NonPublic | BindingFlags.Static)!;
-        return param == null ? g.MakeGenericMethod(declaring) : g.MakeGenericMethod(declaring, param);
+        var declaring = m.DeclaringType!;
+        var made = param == null ? g.MakeGenericMethod(declaring) : g.MakeGenericMethod(declaring, param);
+        return (TDelegate)made.Invoke(null, new object[] { m })!;
     }
 
     static Action<Component> Bind0<T>(MethodInfo m) where T : class

@@ -36,9 +36,6 @@ public static class World
     static int _buildDepth;
     static bool _paused;
 
-    /// <summary>Frame hooks of engine systems, run at their place in the frame (see the class summary).</summary>
-    public static event Action? BeforeUpdate;
-
     /// <summary>Set by a host that draws between <see cref="Step"/> and <see cref="EndOfFrame"/>.</summary>
     public static bool HostDrivesEndOfFrame { get; set; }
 
@@ -245,8 +242,11 @@ public static class World
     internal static void Guard(Component c, string step, Action<Component> call)
     {
         try { call(c); }
-        catch (Exception ex) { Log.Error($"{c.GetType().Name} on '{c.name}' failed in its {step} step: {ex}"); }
+        catch (Exception ex) { ReportFailure(c, step, ex); }
     }
+
+    static void ReportFailure(Component c, string step, Exception ex) =>
+        Log.Error($"{c.GetType().Name} on '{c.name}' failed in its {step} step: {ex}");
 
     // ---- destroy -------------------------------------------------------------------------------------
 
@@ -343,14 +343,13 @@ public static class World
         MainThread.RunPending();
         RunStarts();
         InputSystem.Tick();
-        BeforeUpdate?.Invoke();
 
         for (int i = 0; i < Updaters.Count; i++)
         {
             var c = Updaters[i];
             if (c == null || !c._live) continue;
             try { c.OnUpdate(); }
-            catch (Exception ex) { Log.Error($"{c.GetType().Name} on '{c.name}' failed in its frame step: {ex}"); }
+            catch (Exception ex) { ReportFailure(c, "frame", ex); }
         }
 
         Routines.ResumeFrame();
@@ -363,7 +362,7 @@ public static class World
             var c = LateUpdaters[i];
             if (c == null || !c._live) continue;
             try { c.OnLateUpdate(); }
-            catch (Exception ex) { Log.Error($"{c.GetType().Name} on '{c.name}' failed in its late step: {ex}"); }
+            catch (Exception ex) { ReportFailure(c, "late", ex); }
         }
 
         if (_updatersDirty)
@@ -520,7 +519,6 @@ public static class World
         QuitRequested = false;
         InStep = false;
         HostDrivesEndOfFrame = false;
-        BeforeUpdate = null;
         MainThread.Reset();
         Routines.Reset();
         DelayedCalls.Reset();

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace IdleMerge.Engine;
 
 /// <summary>
-/// Draws a sprite in the world at its object's position. The sprite is a key ("weapon/7", "ui/coin"); the
+/// Draws a sprite in the world at its object's position. The sprite is a key ("piece/7", "ui/button"); the
 /// host's sprite library turns keys into pictures. Higher <see cref="sortingOrder"/> draws on top; within one
 /// order, the object nearer the camera (smaller z) draws on top, then later creation.
 /// </summary>

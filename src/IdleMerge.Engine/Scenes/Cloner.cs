@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
 
 namespace IdleMerge.Engine;
 
@@ -57,11 +56,7 @@ public static class Cloner
 
     static void CopyFields(Component from, Component to, Map map)
     {
-        foreach (var f in from._info!.Fields)
-        {
-            if (f.IsInitOnly && f.FieldType.IsValueType) { f.SetValue(to, f.GetValue(from)); continue; }
-            f.SetValue(to, Remap(f.GetValue(from), map));
-        }
+        foreach (var f in from._info!.Fields) f.SetValue(to, Remap(f.GetValue(from), map));
     }
 
     static object? Remap(object? value, Map map)
@@ -103,6 +98,4 @@ public static class Cloner
         }
         return value;
     }
-
-    internal static FieldInfo[] FieldsOf(Type t) => ComponentTypeInfo.Get(t).Fields;
 }

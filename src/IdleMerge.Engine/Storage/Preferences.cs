@@ -28,11 +28,7 @@ public static class Preferences
 
     public static bool HasKey(string key) => Storage.PreferencesFile.Table.Contains(Checked(key));
 
-    public static void DeleteKey(string key)
-    {
-        var file = Storage.PreferencesFile;
-        if (file.Table.Remove(Checked(key))) Storage.MarkDirty(file);
-    }
+    public static void DeleteKey(string key) => Storage.PreferencesFile.Remove(Checked(key));
 
     public static void DeleteAll()
     {
@@ -43,11 +39,7 @@ public static class Preferences
     /// <summary>Writes pending changes now (they are written at the end of the frame anyway).</summary>
     public static void Save() => Storage.FlushNow();
 
-    static void Set(string key, TagValue value)
-    {
-        var file = Storage.PreferencesFile;
-        if (file.Table.Set(Checked(key), value) || !file.Exists) Storage.MarkDirty(file);
-    }
+    static void Set(string key, TagValue value) => Storage.PreferencesFile.Set(Checked(key), value);
 
     static string Checked(string key)
     {

@@ -3,7 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 namespace IdleMerge.Engine;
 
 /// <summary>
-/// The tagged save-file library. A path is "File?tag=Name" (for example "Save.txt?tag=Coin"): a file in the
+/// The tagged save-file library. A path is "File?tag=Name" (for example "Save.txt?tag=Score"): a file in the
 /// save folder (<see cref="Storage.SaveFolder"/>) and a tag in it. Values are typed: int (32-bit), float
 /// (kept exactly), double, bool and string. A load of an absent tag (or file) returns the default given,
 /// else the type's default; a load as another type than the one saved returns the default and logs a
@@ -86,8 +86,7 @@ public static class SaveFiles
     {
         var p = SavePath.ParseTagged(path);
         if (Dropped(p)) return;
-        var file = Storage.SaveFile(p.File);
-        if (file.Table.Remove(p.Tag!)) Storage.MarkDirty(file);
+        Storage.SaveFile(p.File).Remove(p.Tag!);
     }
 
     /// <summary>Deletes the file and its backup, in memory and on disk, at once (kept-aside damaged copies stay).</summary>
@@ -186,7 +185,6 @@ public static class SaveFiles
     {
         var p = SavePath.ParseTagged(path);
         if (Dropped(p)) return;
-        var file = Storage.SaveFile(p.File);
-        if (file.Table.Set(p.Tag!, value) || !file.Exists) Storage.MarkDirty(file);
+        Storage.SaveFile(p.File).Set(p.Tag!, value);
     }
 }

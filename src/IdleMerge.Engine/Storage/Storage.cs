@@ -159,30 +159,28 @@ public static class Storage
     /// <summary>Forgets a save file held in memory, with its unwritten changes.</summary>
     internal static void ForgetSaveFile(string name)
     {
-        if (!SaveFileTable.Remove(name, out var file)) return;
-        if (!file.Dirty) return;
-        file.Dirty = false;
-        DirtyFiles.Remove(file);
+        if (SaveFileTable.Remove(name, out var file)) DropPending(file);
     }
 
     internal static void ForgetAllSaveFiles()
     {
-        foreach (var file in SaveFileTable.Values)
-        {
-            if (!file.Dirty) continue;
-            file.Dirty = false;
-            DirtyFiles.Remove(file);
-        }
+        foreach (var file in SaveFileTable.Values) DropPending(file);
         SaveFileTable.Clear();
     }
 
     /// <summary>Writes one file now if it has pending changes (before its raw bytes are read).</summary>
     internal static void FlushFile(TagFile file)
     {
-        if (!file.Dirty) return;
-        if (!file.Write(Scratch)) return;
-        file.Dirty = false;
+        if (!file.Dirty || !file.Write(Scratch)) return;
         file.RetryDelay = 0;
+        DropPending(file);
+    }
+
+    /// <summary>Takes a file off the list of files to write (its unwritten changes are not written).</summary>
+    static void DropPending(TagFile file)
+    {
+        if (!file.Dirty) return;
+        file.Dirty = false;
         DirtyFiles.Remove(file);
     }
 }

@@ -49,16 +49,7 @@ internal sealed class TagFile
                 Exists = true;
                 return;
             }
-            string? aside = AtomicFile.SetAside(Path, out string failure);
-            if (aside is null)
-            {
-                WriteBlocked = true;
-                Log.Error($"Storage: {Path} is damaged ({error}) and could not be moved aside ({failure}); it will not be written during this run.");
-            }
-            else
-            {
-                Log.Error($"Storage: {Path} is damaged ({error}); kept aside as {aside}.");
-            }
+            SetAside(Path, $"{Path} is damaged ({error})", "it");
         }
         else if (!File.Exists(backup))
         {
@@ -78,19 +69,40 @@ internal sealed class TagFile
                 if (!WriteBlocked) Storage.MarkDirty(this); // puts the restored values back in place
                 return;
             }
-            string? aside = AtomicFile.SetAside(backup, out string failure);
-            if (aside is null)
-            {
-                WriteBlocked = true;
-                Log.Error($"Storage: the backup {backup} is damaged too ({backupError}) and could not be moved aside ({failure}); {Name} will not be written during this run.");
-            }
-            else
-            {
-                Log.Error($"Storage: the backup {backup} is damaged too ({backupError}); kept aside as {aside}.");
-            }
+            SetAside(backup, $"the backup {backup} is damaged too ({backupError})", Name);
         }
         Table.Clear();
         Log.Error($"Storage: {Name} starts from defaults.");
+    }
+
+    /// <summary>
+    /// Moves a damaged file out of the way and reports it; when it cannot be moved, this file is never written
+    /// during the run (<paramref name="blocked"/> names it in the report).
+    /// </summary>
+    void SetAside(string path, string damaged, string blocked)
+    {
+        string? aside = AtomicFile.SetAside(path, out string failure);
+        if (aside is null)
+        {
+            WriteBlocked = true;
+            Log.Error($"Storage: {damaged} and could not be moved aside ({failure}); {blocked} will not be written during this run.");
+        }
+        else
+        {
+            Log.Error($"Storage: {damaged}; kept aside as {aside}.");
+        }
+    }
+
+    /// <summary>Stores a value; the file is to be written when the value changed, or when the file does not exist yet.</summary>
+    public void Set(string tag, TagValue value)
+    {
+        if (Table.Set(tag, value) || !Exists) Storage.MarkDirty(this);
+    }
+
+    /// <summary>Removes a tag; the file is to be written when it held one.</summary>
+    public void Remove(string tag)
+    {
+        if (Table.Remove(tag)) Storage.MarkDirty(this);
     }
 
     bool TryRead(string path, out string error)

@@ -10,9 +10,9 @@ namespace IdleMerge.Engine;
 /// <code>
 /// #IdleMerge tags 1
 /// b Tutorial=true
-/// d Gold=9.9999E+302
+/// d Total=9.9999E+302
 /// f Speed=1.25
-/// i Coin=120
+/// i Score=120
 /// s Name=Ann\nLee
 /// #end 5 9f3c0a1b2c3d4e5f
 /// </code>

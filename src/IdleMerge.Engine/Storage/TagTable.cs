@@ -42,12 +42,6 @@ internal sealed class TagTable
         return true;
     }
 
-    public void CopyFrom(TagTable source)
-    {
-        _values.Clear();
-        foreach (var pair in source._values) _values.Add(pair.Key, pair.Value);
-    }
-
     /// <summary>The tags in ordinal order (for a stable file layout; allocates).</summary>
     public string[] SortedKeys()
     {

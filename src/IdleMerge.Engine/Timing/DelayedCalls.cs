@@ -49,23 +49,22 @@ internal static class DelayedCalls
         for (int i = 0; i < Calls.Count; i++)
         {
             var p = Calls[i];
-            if (!p.Cancelled && ReferenceEquals(p.Target, target) && (method == null || p.Method == method))
-            {
-                p.Cancelled = true;
-                _dirty = true;
-            }
+            if (!Matches(p, target, method)) continue;
+            p.Cancelled = true;
+            _dirty = true;
         }
     }
 
     public static bool IsPending(Component target, string? method)
     {
         for (int i = 0; i < Calls.Count; i++)
-        {
-            var p = Calls[i];
-            if (!p.Cancelled && ReferenceEquals(p.Target, target) && (method == null || p.Method == method)) return true;
-        }
+            if (Matches(Calls[i], target, method)) return true;
         return false;
     }
+
+    /// <summary>A pending call of that target and method (any method when null).</summary>
+    static bool Matches(Pending p, Component target, string? method) =>
+        !p.Cancelled && ReferenceEquals(p.Target, target) && (method == null || p.Method == method);
 
     public static void Tick()
     {

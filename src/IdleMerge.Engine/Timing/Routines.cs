@@ -16,7 +16,6 @@ public sealed class Routine
     internal Routine? _other;
     internal double _anchor, _realAnchor;
     internal int _lastFrame = -1;
-    internal bool _listed;
     bool _running;
 
     internal Routine(Component? owner, IEnumerator body)
@@ -53,9 +52,7 @@ public sealed class Routine
             try { moved = top.MoveNext(); }
             catch (Exception ex)
             {
-                var who = _owner is null ? "a global routine" : $"a routine of {_owner.GetType().Name} on '{_owner.name}'";
-                Log.Error($"{who} failed and was stopped: {ex}");
-                Stop();
+                Fail(ex);
                 return;
             }
             if (!_running) return; // stopped from inside its own body
@@ -110,6 +107,14 @@ public sealed class Routine
                     return;
             }
         }
+    }
+
+    /// <summary>Logs a failure of the body or of its wait (a condition, a piece of work) and stops the routine.</summary>
+    internal void Fail(Exception ex)
+    {
+        var who = _owner is null ? "a global routine" : $"a routine of {_owner.GetType().Name} on '{_owner.name}'";
+        Log.Error($"{who} failed and was stopped: {ex}");
+        Stop();
     }
 
     /// <summary>Whether the current wait is over at this frame's times; moves the time anchors when it is.</summary>
@@ -188,11 +193,7 @@ public static class Routines
         r._realAnchor = GameTime.unscaledTimeAsDouble;
         r._lastFrame = GameTime.frameCount;
         r.Advance();
-        if (r.isRunning && !r._listed)
-        {
-            r._listed = true;
-            Active.Add(r);
-        }
+        if (r.isRunning) Active.Add(r);
         return r;
     }
 
@@ -219,7 +220,14 @@ public static class Routines
         {
             var r = Active[i];
             if (!r.isRunning || r._lastFrame == frame || r._kind == Routine.WaitKind.EndOfFrame) continue;
-            if (!r.Ready(now, realNow)) continue;
+            bool ready;
+            try { ready = r.Ready(now, realNow); }
+            catch (Exception ex)
+            {
+                r.Fail(ex);
+                continue;
+            }
+            if (!ready) continue;
             r._lastFrame = frame;
             r.Advance();
         }
@@ -228,7 +236,6 @@ public static class Routines
         {
             var r = Active[i];
             if (r.isRunning) Active[w++] = r;
-            else r._listed = false;
         }
         Active.RemoveRange(w, Active.Count - w);
     }

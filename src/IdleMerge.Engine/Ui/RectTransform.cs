@@ -245,24 +245,21 @@ public sealed class RectTransform : Component
         {
             _placed = true;
             var lp = transform.localPosition;
-            if (lp.X != 0f || lp.Y != 0f)
-            {
-                _anchored = at - reference;
-                _placedAt = at;
-                _placedRef = reference;
-            }
+            if (lp.X != 0f || lp.Y != 0f) Adopt(at, reference);
             else Place(reference);
             return;
         }
-        if (at != _placedAt)
-        {
-            // Moved through the transform: the new spot counts, relative to the anchors as they are now.
-            _anchored = at - reference;
-            _placedAt = at;
-            _placedRef = reference;
-            return;
-        }
-        if (reference != _placedRef) Place(reference);
+        // Moved through the transform: the new spot counts, relative to the anchors as they are now.
+        if (at != _placedAt) Adopt(at, reference);
+        else if (reference != _placedRef) Place(reference);
+    }
+
+    /// <summary>Takes the transform's spot as the placement: anchoredPosition follows it.</summary>
+    void Adopt(Vector2 at, Vector2 reference)
+    {
+        _anchored = at - reference;
+        _placedAt = at;
+        _placedRef = reference;
     }
 
     void SyncChain()

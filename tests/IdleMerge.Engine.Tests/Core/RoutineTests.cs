@@ -14,7 +14,7 @@ public class RoutineTests : WorldTest
         {
             for (int left = seconds; left >= 0; left--)
             {
-                seen.Add($"{left / 60:00}:{left % 60:00}@{GameTime.timeAsDouble:0.###}");
+                seen.Add(FormattableString.Invariant($"{left / 60:00}:{left % 60:00}@{GameTime.timeAsDouble:0.###}"));
                 if (left > 0) yield return _second;
             }
         }
@@ -25,7 +25,7 @@ public class RoutineTests : WorldTest
             for (int i = 0; i < times; i++)
             {
                 yield return wait;
-                seen.Add($"pass@{GameTime.timeAsDouble:0.###}");
+                seen.Add(FormattableString.Invariant($"pass@{GameTime.timeAsDouble:0.###}"));
             }
         }
 
@@ -181,6 +181,20 @@ public class RoutineTests : WorldTest
         Assert.Contains("condition", r.seen);
         Steps(40);
         Assert.Equal(new[] { "before", "condition", "pass@0.5", "other-ended", "end-of-frame" }, r.seen.Take(5));
+    }
+
+    [Fact]
+    public void A_routine_whose_wait_condition_throws_is_stopped_and_logged_and_the_frame_goes_on()
+    {
+        var r = MakeRunner(out _);
+        var bad = r.StartRoutine(WaitsFor(() => throw new InvalidOperationException("broken condition"), r.seen));
+        var good = r.StartRoutine(r.Every(0.05f, 1));
+
+        Steps(6);
+        Assert.False(bad.isRunning);
+        Assert.True(Log.Contains("broken condition", LogLevel.Error));
+        Assert.False(good.isRunning);
+        Assert.Single(r.seen, s => s.StartsWith("pass@", StringComparison.Ordinal));
     }
 
     [Fact]

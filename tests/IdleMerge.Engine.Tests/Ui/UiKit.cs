@@ -25,20 +25,19 @@ public static class UiKit
     }
 
     /// <summary>An image with a pointer recorder, centred on a canvas point (for a child of a plain canvas).</summary>
-    public static PointerLog Panel(Entity parent, string name, Vector2 canvasCentre, Vector2 size)
-    {
-        var rt = Rect(parent, name, Vector2.Zero, size);
-        rt.transform.position = new Vector3(canvasCentre, 0f);
-        rt.entity.AddComponent<Image>();
-        return rt.entity.AddComponent<PointerLog>();
-    }
+    public static PointerLog Panel(Entity parent, string name, Vector2 canvasCentre, Vector2 size) =>
+        ImageAt(parent, name, canvasCentre, size).AddComponent<PointerLog>();
 
-    public static Button ButtonAt(Entity parent, string name, Vector2 canvasCentre, Vector2 size)
+    public static Button ButtonAt(Entity parent, string name, Vector2 canvasCentre, Vector2 size) =>
+        ImageAt(parent, name, canvasCentre, size).AddComponent<Button>();
+
+    /// <summary>An object with an image, centred on a canvas point (for a child of a plain canvas).</summary>
+    static Entity ImageAt(Entity parent, string name, Vector2 canvasCentre, Vector2 size)
     {
         var rt = Rect(parent, name, Vector2.Zero, size);
         rt.transform.position = new Vector3(canvasCentre, 0f);
         rt.entity.AddComponent<Image>();
-        return rt.entity.AddComponent<Button>();
+        return rt.entity;
     }
 
     public static Camera2D Camera()

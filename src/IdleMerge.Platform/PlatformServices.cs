@@ -16,6 +16,7 @@ public static class PlatformServices
     static IAppControl _app = null!;
     static ILanguageService _language = null!;
     static IScreenCapture _screenCapture = null!;
+    static IStorePlatform _storePlatform = null!;
 
     static PlatformServices()
     {
@@ -59,16 +60,27 @@ public static class PlatformServices
         set => _screenCapture = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>Installs the desktop implementations, built from <paramref name="settings"/>.</summary>
+    /// <summary>The store platform's account SDK and play-time kit.</summary>
+    public static IStorePlatform StorePlatform
+    {
+        get => _storePlatform;
+        set => _storePlatform = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Installs the desktop implementations, built from <paramref name="settings"/>; the desktop
+    /// Android bridge carries the publisher SDK's stand-in.</summary>
     public static void UseDesktop(PlatformSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        _androidBridge = new DesktopAndroidBridge();
+        var bridge = new DesktopAndroidBridge();
+        DesktopPublisherSdk.Install(bridge);
+        _androidBridge = bridge;
         _social = new DesktopSocialService(settings);
         _url = new DesktopUrlOpener(settings);
         _app = new DesktopAppControl();
         _language = new DesktopLanguageService(settings);
         _screenCapture = new PlaceholderScreenCapture();
+        _storePlatform = new DesktopStorePlatform(settings);
     }
 
     /// <summary>Installs a fresh scripted set and returns it, for the test to script and inspect.</summary>
@@ -81,6 +93,7 @@ public static class PlatformServices
         _app = scripted.App;
         _language = scripted.Language;
         _screenCapture = scripted.ScreenCapture;
+        _storePlatform = scripted.StorePlatform;
         return scripted;
     }
 }
@@ -94,4 +107,10 @@ public sealed class ScriptedPlatform
     public ScriptedAppControl App { get; } = new();
     public ScriptedLanguageService Language { get; } = new();
     public ScriptedScreenCapture ScreenCapture { get; } = new();
+    public ScriptedStorePlatform StorePlatform { get; } = new();
+
+    /// <summary>The publisher SDK behind <see cref="AndroidBridge"/> (answers nothing until told to).</summary>
+    public ScriptedPublisherSdk Publisher { get; }
+
+    public ScriptedPlatform() => Publisher = new ScriptedPublisherSdk(AndroidBridge);
 }

@@ -234,7 +234,7 @@ public sealed class BoardCellPainter : ISpritePainter
 /// <summary>The board's painters: pieces of the four kinds on their rarity tiles, stars, bags, hammers and cells.</summary>
 public static class BoardPainters
 {
-    public static SpriteLibrary Register(SpriteLibrary library) => library
+    public static SpriteLibrary Register(SpriteLibrary library) => MergePainters.Register(library)
         .Register("weapon/", new RarityTilePainter(new SwordPainter()))
         .Register("shield/", new RarityTilePainter(new ShieldPainter()))
         .Register("helmet/", new RarityTilePainter(new HelmetPainter()))

@@ -13,6 +13,9 @@ public partial class Generator : Component
     /// <summary>The current chapter, counted from 1.</summary>
     public int _curChapter = 1;
 
+    /// <summary>The best stage reached in each chapter (index 0 = chapter 1; 0 for a chapter never entered).</summary>
+    public List<int> _chapterMaxStage = new() { 0, 0, 0, 0, 0, 0, 0, 0 };
+
     public string _saveFileName = "Save.txt?tag=";
 
     static Generator() => StaticWorld.OnReset(() => Instance = null);

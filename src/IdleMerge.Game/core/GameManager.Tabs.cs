@@ -82,7 +82,7 @@ public partial class GameManager
     public void WaitForLoad()
     {
         ArtifactManager.Instance?.RefreshCharacterEquipBtn();
-        StartRoutine(AutoCombineCoroutine());
+        autoCombineCor = StartRoutine(AutoCombineCoroutine());
         var ad = AdManager.Instance;
         if (ad != null && ad.AutoMakeTime > 0) StartAutoMakeIE();
     }

@@ -50,6 +50,9 @@ public partial class GameManager : Component
     public int MergeLimit = MergeLimitAlways;
     public bool _firstBossKill;
 
+    /// <summary>True while the VIP subscription runs (the shop writes it; the reward popups show a VIP mark).</summary>
+    public bool _vip;
+
     /// <summary>Set when a cloud copy with "NewNum" is applied: it writes two-letter coin units in the full sequence.</summary>
     public bool _newSaved;
 
@@ -75,6 +78,9 @@ public partial class GameManager : Component
 
     /// <summary>The make-charge counter.</summary>
     public Text? _curMakeNumText;
+
+    /// <summary>The first-purchase gift button: hidden until the first purchase answer shows it.</summary>
+    public Entity? firstGiftGetBtn;
 
     /// <summary>The main panels, by number.</summary>
     public Entity[] _panel = Array.Empty<Entity>();

@@ -7,5 +7,8 @@ public static class GameScenes
     {
         PlayScene.Register();
         LoadingScene.Register();
+        IntroScene.Register();
+        StoryScene.Register();
+        SelectScene.Register();
     }
 }

@@ -25,6 +25,13 @@ public static class PlayBoard
     public const float CellSize = 0.96f;
     public const int TopTier = 80;
 
+    /// <summary>Circle collider of pieces, stars and bags: 0.45 world units at the board's 0.75 scale, a little under
+    /// half a cell, so a drop on a slot's centre touches that slot's piece alone.</summary>
+    public const float PieceRadius = 0.6f;
+
+    /// <summary>The lowest y a held piece reaches: the bottom row and the star-change spot beside it, above the bottom bar.</summary>
+    public const float DragYDown = -5.3f;
+
     /// <summary>Pet bodies sit this far down on their piece; the collider's offset lifts the piece by the same.</summary>
     public static readonly Vector2 PetOffset = new(0f, EquipPet.BodyHeight * 0.75f);
 
@@ -238,6 +245,7 @@ public static class PlayBoard
         gm._goblineBagPrefab = Templates.Inspect(BagTemplate);
 
         BuildUi(gm, screen, subs);
+        PlayBoardMerging.Build(root, gm, hub, pool, screen, board, lines, starLine, data, subs);
     }
 
     // ---- UI ------------------------------------------------------------------------------------------------
@@ -368,7 +376,11 @@ public static class PlayBoard
         var icon = UiBuild.Rect("Icon", panel.entity, UiBuild.Center, new Vector2(0f, 10f), new Vector2(96f, 96f));
         UiBuild.Image(icon, "ui/energy", Color.White);
         var close = UiBuild.Rect("EnergyPanelClose", panel.entity, UiBuild.BottomCenter, new Vector2(0f, 30f), new Vector2(260f, 90f));
-        UiBuild.Button(close, "ui/button", TabColor).onClick.AddListener(() => panel.entity.SetActive(false));
+        UiBuild.Button(close, "ui/button", TabColor).onClick.AddListener(() =>
+        {
+            panel.entity.SetActive(false);
+            BtnsSpChange.isMenuOpen = false;
+        });
         var label = UiBuild.Rect("Label", close.entity, UiBuild.Center, Vector2.Zero, new Vector2(240f, 80f));
         UiBuild.LanText(label, CloseTextId, "Close", 36, Color.White, subs);
         panel.entity.AddComponent<Animator>().controller = ButtonController();
@@ -439,8 +451,9 @@ public static class PlayBoard
         m._typeNum = kind;
         m._tearLevel = tier;
         m._powerNew = MouseEventEquip.PowerOf(tier);
+        m._moveYPosDown = DragYDown;
         var collider = e.AddComponent<CircleCollider2D>();
-        collider.radius = 0.5f;
+        collider.radius = PieceRadius;
         string sprite = Families[kind] + "/" + tier.ToString(CultureInfo.InvariantCulture);
         if (kind == EquipWeapon.Pet)
         {
@@ -459,7 +472,8 @@ public static class PlayBoard
         var m = e.AddComponent<MouseEventStar>();
         m._typeNum = EquipWeapon.Star;
         m._tearLevel = 0;
-        e.AddComponent<CircleCollider2D>().radius = 0.5f;
+        m._moveYPosDown = DragYDown;
+        e.AddComponent<CircleCollider2D>().radius = PieceRadius;
         Picture(e, "star");
         return e;
     }
@@ -468,7 +482,7 @@ public static class PlayBoard
     {
         var e = new Entity(BagTemplate) { tag = "ObjPool" };
         e.AddComponent<MouseEventGobline>();
-        e.AddComponent<CircleCollider2D>().radius = 0.5f;
+        e.AddComponent<CircleCollider2D>().radius = PieceRadius;
         Picture(e, "bag");
         return e;
     }
@@ -529,7 +543,7 @@ public static class PlayBoard
     }
 
     /// <summary>A short burst that grows, fades and returns to the pool.</summary>
-    static Entity Burst(string name, string sprite, Color color, float size, GameManager gm)
+    internal static Entity Burst(string name, string sprite, Color color, float size, GameManager gm)
     {
         var e = new Entity(name) { tag = "ObjPool" };
         var relay = e.AddComponent<AniEvent>();

@@ -153,6 +153,7 @@ public static class PlayScene
         popupRect.anchorMin = Vector2.Zero;
         popupRect.anchorMax = Vector2.One;
         popupRect.sizeDelta = Vector2.Zero;
+        PlayPopups.Build(popupObject, popUps, subs);
 
         _ = redPoints;
         lan.lanSubs = subs.ToArray();

@@ -14,9 +14,10 @@ public partial class AdManager
     /// <summary>Seconds left of the ad auto-make boost (preferences "AdAutoMakeTime").</summary>
     public int AutoMakeTime;
 
-    /// <summary>Opens the energy ad panel (trigger "Open" on its animator).</summary>
+    /// <summary>Opens the energy ad panel (trigger "Open" on its animator); the board rests while it is open.</summary>
     public void OpenEnergyADPanel()
     {
+        BtnsSpChange.isMenuOpen = true;
         if (EnergyAdPanel == null) return;
         EnergyAdPanel.SetActive(true);
         EnergyAdPanel.GetComponent<Animator>()?.SetTrigger("Open");

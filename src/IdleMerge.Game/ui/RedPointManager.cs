@@ -18,6 +18,9 @@ public class RedPointManager : Component
     public Entity? chestRedPoint2;
     public Entity? chestRedPoint3;
 
+    /// <summary>Per board tab, the dot shown while a goblin bag stands on that board.</summary>
+    public Entity?[] equipGoblinRps = new Entity?[4];
+
     static RedPointManager() => StaticWorld.OnReset(() => Instance = null);
 
     protected override void OnCreate()
@@ -44,6 +47,17 @@ public class RedPointManager : Component
             if (show) none = false;
         }
         return none;
+    }
+
+    /// <summary>Shows tab <paramref name="type"/>'s goblin dot exactly when a goblin bag stands on its board.</summary>
+    public void RefreshGoblinBagRp(int type)
+    {
+        var dot = type >= 0 && type < equipGoblinRps.Length ? equipGoblinRps[type] : null;
+        var folder = GameManager.Instance?.FolderOf(type);
+        if (dot == null || folder == null) return;
+        bool any = false;
+        for (int i = 0; i < folder.childCount && !any; i++) any = folder.GetChild(i).entity.GetComponent<MouseEventGobline>() != null;
+        if (dot.activeSelf != any) dot.SetActive(any);
     }
 
     /// <summary>The level of the artifact of an equipment slot: 0 until the artifact records exist.</summary>

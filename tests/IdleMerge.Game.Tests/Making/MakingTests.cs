@@ -81,6 +81,9 @@ public class MakingTests
                 for (int i = 0; i < 3; i++) game.AutoMakeButton(0);
                 break;
             case "ad":
+                // The ad auto-make runs for seconds: auto-merge would merge the made pieces meanwhile.
+                game.StopRoutine(game.autoCombineCor);
+                game._autoIcon[1]?.SetActive(false);
                 AdManager.Instance!.AutoMakeTime = 100;
                 game.StartAutoMakeIE();
                 b.Host.StepSeconds(6.4);

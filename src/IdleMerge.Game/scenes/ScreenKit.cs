@@ -1,0 +1,199 @@
+using System.Numerics;
+using IdleMerge.Engine;
+
+namespace IdleMerge.Game;
+
+/// <summary>
+/// Builders shared by the title, story, selection and popup scenes: centred rectangles, labels from the
+/// UI-text table, buttons with a handler, the sound group, and the animator definitions of popups, the
+/// caution toast, the title's reveal and a gentle pulse.
+/// </summary>
+public static class ScreenKit
+{
+    public static readonly Color Ink = Color.White;
+    public static readonly Color Soft = Color.FromHex("#C9D4EE");
+    public static readonly Color Gold = Color.FromHex("#FFD45C");
+    public static readonly Color Accept = Color.FromHex("#3FAE5A");
+    public static readonly Color Action = Color.FromHex("#D08A2E");
+    public static readonly Color Calm = Color.FromHex("#3C5A8C");
+    public static readonly Color Decline = Color.FromHex("#8A94A8");
+    public static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.68f);
+
+    public const int ButtonFont = 46;
+
+    /// <summary>A raised button in light greys, so that its tint is its colour.</summary>
+    public const string ButtonSprite = "ui/button/plain";
+
+    /// <summary>A rectangle centred in its parent at <paramref name="position"/> (from the parent's centre).</summary>
+    public static RectTransform At(Entity parent, string name, Vector2 position, Vector2 size, bool active = true) =>
+        UiBuild.Rect(name, parent, UiBuild.Center, position, size, active);
+
+    public static Image Picture(Entity parent, string name, string? sprite, Vector2 position, Vector2 size, Color? color = null, bool active = true)
+    {
+        var rt = At(parent, name, position, size, active);
+        return UiBuild.Image(rt, sprite, color ?? Color.White);
+    }
+
+    /// <summary>A text from the UI-text table (<paramref name="fallback"/> until the table fills it).</summary>
+    public static Text Label(Entity parent, string name, int id, string fallback, int fontSize, Vector2 position, Vector2 size,
+        Color color, List<LanSub> subs, bool active = true)
+    {
+        var rt = At(parent, name, position, size, active);
+        return UiBuild.LanText(rt, id, fallback, fontSize, color, subs);
+    }
+
+    /// <summary>A text that the code writes.</summary>
+    public static Text Words(Entity parent, string name, string text, int fontSize, Vector2 position, Vector2 size, Color color)
+    {
+        var rt = At(parent, name, position, size);
+        return UiBuild.Text(rt, text, fontSize, color);
+    }
+
+    /// <summary>A raised button with a label from the UI-text table, running <paramref name="onClick"/> when pressed.</summary>
+    public static Button Button(Entity parent, string name, int id, string fallback, Vector2 position, Vector2 size, Color color,
+        Action? onClick, List<LanSub> subs, bool active = true)
+    {
+        var rt = At(parent, name, position, size, active);
+        var button = UiBuild.Button(rt, ButtonSprite, color);
+        var label = UiBuild.Fill("Label", rt.entity);
+        UiBuild.LanText(label, id, fallback, ButtonFont, Ink, subs);
+        if (onClick != null) button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A sound-effects group under <paramref name="parent"/> with one effect per clip key.</summary>
+    public static PlayOneShot[] Sounds(Entity parent, params string[] clips)
+    {
+        var fx = new Entity("SoundFx", parent);
+        var shots = new PlayOneShot[clips.Length];
+        for (int i = 0; i < clips.Length; i++)
+        {
+            var obj = new Entity(clips[i].Replace('/', '_'), fx);
+            obj.AddComponent<AudioSource>();
+            shots[i] = obj.AddComponent<PlayOneShot>();
+            shots[i]._sound = clips[i];
+        }
+        return shots;
+    }
+
+    /// <summary>A canvas root object; texts are registered in <paramref name="subs"/> for the scene's text manager.</summary>
+    public static RectTransform Canvas(Entity root, int sortingOrder = 0)
+    {
+        var canvasObject = new Entity("Canvas", root);
+        canvasObject.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        return UiBuild.Fill("Screen", canvasObject);
+    }
+
+    // ---- animator definitions (scene data, shared by every popup) -------------------------------------------
+
+    static AnimatorController? _popup, _toast, _reveal, _pulse, _blink;
+
+    static readonly Vector3 One = Vector3.One;
+
+    static Vector3 S(float s) => new(s, s, 1f);
+
+    /// <summary>
+    /// A popup: "Open" and "Caution" pop its child "Panel" in, "Close" shrinks it and ends by deactivating the
+    /// popup. The resting state keeps the panel at full size.
+    /// </summary>
+    public static AnimatorController Popup()
+    {
+        if (_popup != null) return _popup;
+        var rest = new AnimationClip("PopupShown", 1f, loop: true).AddLocalScaleCurve("Panel", (0f, One));
+        var open = new AnimationClip("PopupOpen", 0.24f)
+            .AddLocalScaleCurve("Panel", (0f, S(0.82f)), (0.15f, S(1.05f)), (0.24f, One));
+        var caution = new AnimationClip("PopupCaution", 0.3f)
+            .AddLocalScaleCurve("Panel", (0f, S(0.9f)), (0.1f, S(1.08f)), (0.2f, S(0.97f)), (0.3f, One));
+        var close = new AnimationClip("PopupClose", 0.16f) { deactivateAtEnd = true }
+            .AddLocalScaleCurve("Panel", (0f, One), (0.16f, S(0.78f)));
+        _popup = Triggers(new AnimatorController("Popup") { defaultState = "Shown" }
+            .AddState("Shown", rest)
+            .AddState("Open", open)
+            .AddState("Caution", caution)
+            .AddState("Close", close))
+            .AddExitTransition("Open", "Shown")
+            .AddExitTransition("Caution", "Shown");
+        return _popup;
+    }
+
+    /// <summary>The caution toast: it pops in, stays a moment and closes by itself (or at "Close").</summary>
+    public static AnimatorController Toast()
+    {
+        if (_toast != null) return _toast;
+        var rest = new AnimationClip("ToastShown", 1f, loop: true).AddLocalScaleCurve("Panel", (0f, One));
+        var show = new AnimationClip("ToastShow", 1.7f)
+            .AddLocalScaleCurve("Panel", (0f, S(0.6f)), (0.14f, S(1.08f)), (0.24f, One), (1.7f, One));
+        var close = new AnimationClip("ToastClose", 0.18f) { deactivateAtEnd = true }
+            .AddLocalScaleCurve("Panel", (0f, One), (0.18f, S(0.2f)));
+        _toast = Triggers(new AnimatorController("Toast") { defaultState = "Shown" }
+            .AddState("Shown", rest)
+            .AddState("Open", show)
+            .AddState("Caution", show)
+            .AddState("Close", close))
+            .AddExitTransition("Open", "Close")
+            .AddExitTransition("Caution", "Close");
+        return _toast;
+    }
+
+    static AnimatorController Triggers(AnimatorController c) => c
+        .AddTrigger(PopUpManager.OpenTrigger)
+        .AddTrigger(PopUpManager.CautionTrigger)
+        .AddTrigger(PopUpManager.CloseTrigger)
+        .AddTriggerTransition(PopUpManager.OpenTrigger, "Open")
+        .AddTriggerTransition(PopUpManager.CautionTrigger, "Caution")
+        .AddTriggerTransition(PopUpManager.CloseTrigger, "Close");
+
+    /// <summary>
+    /// The new-equipment popup: it pops in, shows the piece, and its middle event ("EquipEventMiddle")
+    /// dresses the warrior and closes it.
+    /// </summary>
+    public static AnimatorController EquipPopup(float middle)
+    {
+        var rest = new AnimationClip("EquipShown", 1f, loop: true).AddLocalScaleCurve("Panel", (0f, One));
+        var open = new AnimationClip("EquipOpen", middle + 0.2f)
+            .AddLocalScaleCurve("Panel", (0f, S(0.5f)), (0.2f, S(1.08f)), (0.32f, One))
+            .AddEvent(middle, nameof(AniEvent.EquipEventMiddle));
+        var close = new AnimationClip("EquipClose", 0.18f) { deactivateAtEnd = true }
+            .AddLocalScaleCurve("Panel", (0f, One), (0.18f, S(0.78f)));
+        return Triggers(new AnimatorController("EquipPopup") { defaultState = "Shown" }
+            .AddState("Shown", rest)
+            .AddState("Open", open)
+            .AddState("Caution", open)
+            .AddState("Close", close))
+            .AddExitTransition("Open", "Close");
+    }
+
+    /// <summary>The title's reveal: it grows in from nothing, then breathes gently.</summary>
+    public static AnimatorController Reveal()
+    {
+        if (_reveal != null) return _reveal;
+        var grow = new AnimationClip("TitleReveal", 0.75f)
+            .AddLocalScaleCurve("", (0f, S(0f)), (0.5f, S(1.12f)), (0.75f, One));
+        var idle = new AnimationClip("TitleIdle", 2.6f, loop: true)
+            .AddLocalScaleCurve("", (0f, One), (1.3f, S(1.03f)), (2.6f, One));
+        _reveal = new AnimatorController("TitleReveal") { defaultState = "Reveal" }
+            .AddState("Reveal", grow)
+            .AddState("Idle", idle)
+            .AddExitTransition("Reveal", "Idle");
+        return _reveal;
+    }
+
+    /// <summary>A slow pulse of the object's size (buttons that invite a press).</summary>
+    public static AnimatorController Pulse()
+    {
+        if (_pulse != null) return _pulse;
+        var beat = new AnimationClip("Pulse", 1.4f, loop: true)
+            .AddLocalScaleCurve("", (0f, One), (0.7f, S(1.06f)), (1.4f, One));
+        _pulse = new AnimatorController("Pulse").AddState("Pulse", beat);
+        return _pulse;
+    }
+
+    /// <summary>The object's graphic fades in and out (a waiting text).</summary>
+    public static AnimatorController Blink()
+    {
+        if (_blink != null) return _blink;
+        var blink = new AnimationClip("Blink", 1.2f, loop: true).AddAlphaCurve("", (0f, 1f), (0.6f, 0.35f), (1.2f, 1f));
+        _blink = new AnimatorController("Blink").AddState("Blink", blink);
+        return _blink;
+    }
+}

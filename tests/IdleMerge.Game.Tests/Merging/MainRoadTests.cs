@@ -1,0 +1,55 @@
+using IdleMerge.Engine;
+using IdleMerge.Game;
+
+namespace IdleMerge.Game.Tests.Merging;
+
+/// <summary>The main road so far, as a player walks it: make, merge by drag, quit, come back.</summary>
+public class MainRoadTests
+{
+    [Fact]
+    public void From_a_new_game_make_and_merge_weapons_by_drag_to_record_five_then_quit_and_find_the_board_again()
+    {
+        using var b = new MergeBoard();
+        b.Start();
+        GameRandom.Seed(20260310);
+        var line = b.Line(0);
+        Assert.Equal(1, line._maxMakeTearLevel);
+        Assert.Equal(new[] { 1 }, b.Tiers());
+
+        for (int move = 0; move < 200 && line._maxMakeTearLevel < 5; move++)
+        {
+            var pair = b.Pieces()
+                .Where(p => p._typeNum == EquipWeapon.Weapon)
+                .GroupBy(p => p._tearLevel)
+                .Where(g => g.Count() >= 2)
+                .OrderByDescending(g => g.Key)
+                .FirstOrDefault();
+            if (pair != null)
+            {
+                var two = pair.Take(2).ToArray();
+                b.Drag(two[0], MergeBoard.Centre(two[1]));
+            }
+            else
+            {
+                b.B.TapMake().Settle();
+            }
+            Assert.Equal(b.B.OnBoard(0), b.Count());
+        }
+        Assert.Equal(5, line._maxMakeTearLevel);
+        Assert.Contains(5, b.Tiers());
+
+        var tiers = b.Tiers();
+        int count = b.Count();
+        int energy = b.Game.Energy;
+
+        b.Host.Restart(PlayScene.Name);
+        b.Host.StepSeconds(0.6);
+
+        Assert.Equal(5, b.Line(0)._maxMakeTearLevel);
+        Assert.Equal(tiers, b.Tiers());
+        Assert.Equal(count, b.Count());
+        Assert.Equal(count, b.B.OnBoard(0));
+        Assert.Equal(energy, b.Game.Energy);
+        Assert.Equal(b.Pieces().Select(p => p.posNum).Distinct().Count(), b.Pieces().Count);
+    }
+}

@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using IdleMerge.Engine;
 using IdleMerge.Engine.Testing;
@@ -6,44 +7,128 @@ using IdleMerge.Game;
 namespace IdleMerge.Bench;
 
 /// <summary>
-/// One steady frame of the play scene with all four boards full (49 pieces each, the open tab's shown):
-/// the refill timer filling its gauge, the energy and auto-merge routines, the counters and the pieces.
-/// The goal is 0 bytes allocated per frame. The 300 s regular save is stopped: a save frame is not steady.
+/// Steady frames of the play scene with all four boards full (49 pieces each, tiers 1 … 49, so no two are
+/// equal; the open tab's shown): the refill timer filling its gauge, the energy, auto-merge and countdown
+/// routines, the counters and the pieces. Three more cases: a piece held and dragged every frame (its sell
+/// window open, the marker following it), an auto-merge pair in flight (held apart so that it never lands),
+/// and one auto-merge pass over a full board that finds no pair. The goal is 0 bytes allocated per frame.
+/// The 300 s regular save is stopped: a save frame is not steady.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayBoardFrameBenchmark
 {
     const float Frame = 1f / 60f;
     TestHost? _host;
+    GameManager _game = null!;
+    Vector2 _dragA, _dragB;
+    int _frame;
+    MouseEventEquip? _first, _second;
+    Vector3 _firstAt, _secondAt;
 
-    [GlobalSetup]
-    public void Setup()
+    void Build(bool pair)
     {
         _host = new TestHost();
         GameScenes.RegisterAll();
+        Preferences.SetInt("NoviceProgress", 2);
         for (int kind = 0; kind < 4; kind++)
         {
             string t = kind.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            SaveFiles.Save("Save.txt?tag=MMTLv" + t, 40);
+            SaveFiles.Save("Save.txt?tag=MMTLv" + t, GameManager.BoardSlots);
             SaveFiles.Save("Save.txt?tag=LC" + t, GameManager.BoardSlots);
-            for (int i = 0; i < GameManager.BoardSlots; i++) SaveFiles.Save("Save.txt?tag=" + t + "FLv" + i, 1 + i % 40);
+            for (int i = 0; i < GameManager.BoardSlots; i++)
+            {
+                // With a pair, the weapon board's two lowest pieces are both tier 1.
+                int tier = pair && kind == 0 && i == GameManager.BoardSlots - 1 ? 1 : 1 + i;
+                SaveFiles.Save("Save.txt?tag=" + t + "FLv" + i, tier);
+            }
         }
         SaveFiles.Save("Save.txt?tag=OID", 0);
         _host.Load(PlayScene.Name);
         _host.StepSeconds(1);
 
-        var game = GameManager.Instance!;
+        _game = GameManager.Instance!;
         // The gauge fills every frame but never completes during the run.
-        game._curMakeNum = 0;
-        game._defaultMakeTime = 1e9f;
-        game.MakeSpeedCalculate();
+        _game._curMakeNum = 0;
+        _game._defaultMakeTime = 1e9f;
+        _game.MakeSpeedCalculate();
         Entity.FindComponent<SaveLoadData>()!.StopAllRoutines();
-        for (int i = 0; i < 240; i++) World.Step(Frame);
-        if (game._curPutNum[0] != GameManager.BoardSlots) throw new InvalidOperationException("the boards are not full");
+        if (_game._curPutNum[0] != GameManager.BoardSlots) throw new InvalidOperationException("the boards are not full");
     }
 
+    static MouseEventEquip OnSlot(GameManager game, int slot)
+    {
+        var folder = game.FolderOf(0)!;
+        for (int i = 0; i < folder.childCount; i++)
+        {
+            var m = folder.GetChild(i).entity.GetComponent<MouseEventEquip>();
+            if (m != null && m.posNum == slot) return m;
+        }
+        throw new InvalidOperationException("no piece on slot " + slot);
+    }
+
+    [GlobalSetup(Targets = new[] { nameof(FullBoardsFrame60), nameof(AutoMergePassFullBoard) })]
+    public void Setup()
+    {
+        Build(pair: false);
+        for (int i = 0; i < 240; i++) World.Step(Frame);
+    }
+
+    [GlobalSetup(Target = nameof(DragFrame60))]
+    public void SetupDrag()
+    {
+        Build(pair: false);
+        var piece = OnSlot(_game, 24);
+        var p = piece.transform.position;
+        _dragA = TestHost.WorldToCanvas(p);
+        _dragB = TestHost.WorldToCanvas(p + new Vector3(1.3f, -0.7f, 0f));
+        InputSystem.PointerPress(_dragA);
+        World.Step(Frame);
+        for (int i = 0; i < 240; i++) DragFrame60();
+        if (!piece._mouseButtonDown || DataManager.Instance!.curSellEquip != piece) throw new InvalidOperationException("the piece is not held");
+    }
+
+    [GlobalSetup(Target = nameof(AutoMergeFlightFrame60))]
+    public void SetupFlight()
+    {
+        // The first auto-merge pass is still to come: this pass picks the pair, later ones leave it be.
+        Build(pair: true);
+        _game.Combine(0);
+        _first = _game.CombineList[^2].GetComponent<MouseEventEquip>()!;
+        _second = _game.CombineList[^1].GetComponent<MouseEventEquip>()!;
+        if (!_first._autoMoving || !_second._autoMoving) throw new InvalidOperationException("no pair is flying");
+        _firstAt = _game.Anchor(_first.posNum)!.position;
+        _secondAt = _game.Anchor(_second.posNum)!.position;
+        for (int i = 0; i < 240; i++) AutoMergeFlightFrame60();
+        if (_game._curPutNum[0] != GameManager.BoardSlots) throw new InvalidOperationException("the pair landed");
+    }
+
+    /// <summary>A steady frame of the full boards.</summary>
     [Benchmark]
     public void FullBoardsFrame60() => World.Step(Frame);
+
+    /// <summary>A frame of a piece held and moving under the pointer, its sell window open.</summary>
+    [Benchmark]
+    public void DragFrame60()
+    {
+        InputSystem.PointerMove((_frame++ & 1) == 0 ? _dragB : _dragA);
+        DataManager.Instance!.sellWinActiveTime = DataManager.SellWinTime;
+        World.Step(Frame);
+    }
+
+    /// <summary>A frame of an auto-merge pair in flight, both pieces put back where they started so they never meet.</summary>
+    [Benchmark]
+    public void AutoMergeFlightFrame60()
+    {
+        _first!.transform.position = _firstAt;
+        _second!.transform.position = _secondAt;
+        _first._autoMoving = true;
+        _second._autoMoving = true;
+        World.Step(Frame);
+    }
+
+    /// <summary>One auto-merge pass over the open full board that finds no pair.</summary>
+    [Benchmark]
+    public void AutoMergePassFullBoard() => _game.Combine(_game._curTap);
 
     [GlobalCleanup]
     public void Cleanup() => _host?.Dispose();

@@ -80,6 +80,7 @@ public partial class MouseEventEquip : Component, IPointerPressHandler, IPointer
     public EquipWeapon? _equip;
 
     public GameManager? _gameManager;
+    public PopUpManager? _popUpManager;
 
     /// <summary>For a pet: the drawn body (child 0) and its z when created.</summary>
     public Entity? _petBody;

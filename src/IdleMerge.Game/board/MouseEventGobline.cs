@@ -11,6 +11,7 @@ namespace IdleMerge.Game;
 public partial class MouseEventGobline : Component, IPointerPressHandler
 {
     public GameManager? _gameManager;
+    public PopUpManager? _popUpManager;
     public EquipStar? _equipStar;
 
     /// <summary>The tier that the bag yields.</summary>

@@ -20,7 +20,7 @@ public static class SelectScene
     static readonly Color Track = Color.FromHex("#2A3550");
     static readonly Color Fill = Color.FromHex("#FFD45C");
 
-    static readonly Vector2 WarriorPlace = new(0, 170);
+    static readonly Vector2 WarriorPlace = new(0, 250);
 
     public static void Register() => IdleMerge.Engine.Scenes.Register(Name, Build);
 
@@ -38,7 +38,9 @@ public static class SelectScene
         var screen = ScreenKit.Canvas(root);
         var s = screen.entity;
         UiBuild.Image(UiBuild.Fill("Backdrop", s), "select/backdrop", Color.White);
-        ScreenKit.Label(s, "Title", UiText.ChooseWarrior, "Choose your warrior", 72, new Vector2(0, 800), new Vector2(1000, 110), ScreenKit.Gold, subs);
+        var banner = ScreenKit.At(s, "TitleBanner", new Vector2(0, 800), new Vector2(860, 130));
+        UiBuild.Image(banner, "ui/panel", Color.White);
+        ScreenKit.Label(banner.entity, "Title", UiText.ChooseWarrior, "Choose your warrior", 64, Vector2.Zero, new Vector2(820, 110), ScreenKit.Gold, subs);
 
         // Warrior 1 is the one recorded at the start, so it is the one shown; the left arrow leads to warrior 0.
         select._warrior = new Entity?[]
@@ -59,7 +61,7 @@ public static class SelectScene
         smoke.entity.AddComponent<SelectSmoke>()._selectManager = select;
         select._smokeAni = smokeAni;
 
-        var play = ScreenKit.Button(s, PlayButtonName, UiText.Start, "Start", new Vector2(0, -340), new Vector2(500, 170), ScreenKit.Action,
+        var play = ScreenKit.Button(s, PlayButtonName, UiText.Start, "Start", new Vector2(0, -345), new Vector2(480, 160), ScreenKit.Action,
             select.ClickPlayBtn, subs);
         play.entity.AddComponent<Animator>().controller = ScreenKit.Pulse();
         select._playBtn = play.entity;
@@ -79,8 +81,8 @@ public static class SelectScene
 
     static Entity Warrior(Entity parent, int index, int nameId, string name, bool shown, List<LanSub> subs)
     {
-        var warrior = ScreenKit.Picture(parent, "Warrior" + index, "warrior/" + index, WarriorPlace, new Vector2(620, 760), active: shown);
-        var plate = ScreenKit.At(warrior.entity, "NamePlate", new Vector2(0, -430), new Vector2(420, 90));
+        var warrior = ScreenKit.Picture(parent, "Warrior" + index, "warrior/" + index, WarriorPlace, new Vector2(600, 740), active: shown);
+        var plate = ScreenKit.At(warrior.entity, "NamePlate", new Vector2(0, -410), new Vector2(420, 90));
         UiBuild.Image(plate, "ui/panel", Color.White);
         ScreenKit.Label(plate.entity, "Name", nameId, name, 50, Vector2.Zero, new Vector2(400, 80), ScreenKit.Gold, subs);
         return warrior.entity;

@@ -28,7 +28,7 @@ public static class StoryScene
     static readonly Vector2[] Places =
     {
         new(0, 650), new(0, 75), new(0, -500),
-        new(-250, 470), new(250, 470), new(-250, -330), new(250, -330),
+        new(-250, 330), new(250, 330), new(-250, -290), new(250, -290),
     };
 
     public static void Register() => IdleMerge.Engine.Scenes.Register(Name, Build);

@@ -201,7 +201,8 @@ public class KesrinSdkManager : Component
     public void BuyProduct(JsonProductionData jsonObj)
     {
         string json = jsonObj != null ? jsonObj.ToJson() : "";
-        var reward = jsonObj != null ? CSVManager.GetRewardTypeByPId(jsonObj.productId) : ERewardType.None;
+        // A product the catalogue does not map can never be granted, so it leaves no pending request.
+        ERewardType? reward = jsonObj != null && CSVManager.GetRewardTypeByPId(jsonObj.productId) is var r && r != ERewardType.None ? r : null;
         switch (ProjectSettings.GameMode)
         {
             case EGameMode.SDK:

@@ -26,6 +26,8 @@ public sealed class DesktopPublisherSdk
 {
     public const string AnalyticsFile = "analytics.log";
 
+    static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     readonly DesktopAndroidBridge _bridge;
     bool _started;
 
@@ -133,7 +135,7 @@ public sealed class DesktopPublisherSdk
         try
         {
             Directory.CreateDirectory(Storage.DataDirectory);
-            File.AppendAllText(AnalyticsLogPath, line, Encoding.UTF8);
+            File.AppendAllText(AnalyticsLogPath, line, NoMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

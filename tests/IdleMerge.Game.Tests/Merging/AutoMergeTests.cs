@@ -68,6 +68,23 @@ public class AutoMergeTests
     }
 
     [Fact]
+    public void The_energy_panel_holds_the_board_until_it_is_closed()
+    {
+        Preferences.SetInt("Energy", 0);
+        using var b = Started(10, 4, 4);
+
+        b.B.TapMake();
+        Assert.True(BtnsSpChange.isMenuOpen);
+        b.Game.Combine(0);
+        Assert.Empty(Flying(b));
+
+        b.Host.Click("EnergyPanelClose");
+        Assert.False(BtnsSpChange.isMenuOpen);
+        b.Game.Combine(0);
+        Assert.Equal(2, Flying(b).Length);
+    }
+
+    [Fact]
     public void Two_stars_fly_together_in_the_same_pass_as_a_gear_pair()
     {
         using var b = Started(20, 5, 5, 0, 0);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using IdleMerge.Engine;
 using IdleMerge.Game;
 using IdleMerge.Platform;
@@ -32,6 +33,14 @@ public class DesktopStandInTests
 
     [Fact]
     public void The_desktop_publisher_sdk_answers_prices_the_play_time_watched_videos_and_confirmed_purchases_and_logs_events()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("th-TH");
+        try { AnswersAsTheSdk(); }
+        finally { CultureInfo.CurrentCulture = culture; }
+    }
+
+    static void AnswersAsTheSdk()
     {
         using var t = Desktop(playTimeAnswer: true);
         var seen = new List<ERewardType>();
@@ -80,12 +89,21 @@ public class DesktopStandInTests
         var log = File.ReadAllLines(DesktopPublisherSdk.AnalyticsLogPath);
         Assert.Contains(log, l => l.EndsWith("\tLoading_start", StringComparison.Ordinal));
         Assert.Contains(log, l => l.EndsWith("\tFirst_paid", StringComparison.Ordinal));
-        Assert.All(log, l => Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\dZ\t[A-Za-z_0-9]+$", l));
+        Assert.All(log, l => Assert.Matches(@"^2026-03-10T12:00:\d\dZ\t[A-Za-z_0-9]+$", l));
         Assert.DoesNotContain(t.Host.LogLines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]
     public void The_desktop_store_platform_remembers_a_signed_in_account_with_stable_ids_and_no_token_and_its_kit_lets_the_player_in()
+    {
+        // On a device whose culture counts years in the Buddhist era, the stored date stays the invariant one.
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("th-TH");
+        try { RemembersTheAccount(); }
+        finally { CultureInfo.CurrentCulture = culture; }
+    }
+
+    static void RemembersTheAccount()
     {
         using var t = Desktop(playTimeAnswer: false);
         t.Start();

@@ -70,8 +70,9 @@ public class AutoMergeTests
     [Fact]
     public void The_energy_panel_holds_the_board_until_it_is_closed()
     {
+        using var b = new MergeBoard();
         Preferences.SetInt("Energy", 0);
-        using var b = Started(10, 4, 4);
+        b.Save(0, 10, 4, 4).Start();
 
         b.B.TapMake();
         Assert.True(BtnsSpChange.isMenuOpen);

@@ -40,6 +40,8 @@ public partial class EquipPet : EquipWeapon
     readonly WaitSeconds _petResultWait = new(0.02f);
     readonly WaitSeconds _petLookWait = new(0.5f);
 
+    protected override string ResultWord(int type) => "a pet result";
+
     /// <summary>The made pet: after 0.25 s a pet of a drawn tier stands on the slot taken for it.</summary>
     protected override IEnumerator WaitCoroutine(int type, Vector2 tr, bool auto, int posNum)
     {
@@ -81,27 +83,8 @@ public partial class EquipPet : EquipWeapon
         if (animator != null && animator.isActiveAndEnabled) animator.SetTrigger("Btn");
         LowerBody(piece);
 
-        int slot = newPosNum;
-        if (slot == -1)
-        {
-            if (pos.AllUsed(type)) Log.Error(name + ": a pet result found no free slot");
-            slot = pos.GetOnePos(type);
-        }
-        else pos.UsePos(slot, type);
-        var p = StandOn(piece, gm.SlotPoint(slot));
+        m = StandResult(piece, type, pocketNum, newPosNum, pos, gm);
         if (m == null) yield break;
-        m._pocketNum = pocketNum;
-        m.posNum = slot;
-        if (pocketNum == gm._curPocket)
-        {
-            m._oriPos = p;
-            m._movePos = new Vector2(p.X - GameManager.PageOffset, p.Y);
-        }
-        else
-        {
-            m._oriPos = new Vector2(p.X + GameManager.PageOffset, p.Y);
-            m._movePos = p;
-        }
 
         int tier = m._tearLevel;
         if (tier != 1)

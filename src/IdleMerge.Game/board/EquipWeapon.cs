@@ -319,17 +319,35 @@ public partial class EquipWeapon : Component
         PutOnBoard(piece);
         piece.SetActive(true);
 
+        var m = StandResult(piece, type, pocketNum, newPosNum, pos, gm);
+        if (m == null) yield break;
+
+        int tier = m._tearLevel;
+        if (tier != 1)
+        {
+            if (tier > _maxMakeTearLevel) CheckPopUp(tier, m._powerNew, piece, NameOf(tier));
+            _playerWpState?.TotalValue();
+        }
+    }
+
+    /// <summary>
+    /// Takes slot <paramref name="newPosNum"/> for a placed result (the kind's first free one when −1), stands
+    /// <paramref name="piece"/> on it and gives its drag state page and slot. On the open page the slot is its
+    /// home; on another page it waits one page to the right until that page is shown. Null without a drag state.
+    /// </summary>
+    protected MouseEventEquip? StandResult(Entity piece, int type, int pocketNum, int newPosNum, PosManager pos, GameManager gm)
+    {
         int slot = newPosNum;
         if (slot == -1)
         {
-            if (pos.AllUsed(type)) Log.Error(name + ": a result of kind " + type + " found no free slot");
+            if (pos.AllUsed(type)) Log.Error(name + ": " + ResultWord(type) + " found no free slot");
             slot = pos.GetOnePos(type);
         }
         else pos.UsePos(slot, type);
         var p = StandOn(piece, gm.SlotPoint(slot));
 
         var m = piece.GetComponent<MouseEventEquip>();
-        if (m == null) yield break;
+        if (m == null) return null;
         m._pocketNum = pocketNum;
         m.posNum = slot;
         if (pocketNum == gm._curPocket)
@@ -342,14 +360,11 @@ public partial class EquipWeapon : Component
             m._oriPos = new Vector2(p.X + GameManager.PageOffset, p.Y);
             m._movePos = p;
         }
-
-        int tier = m._tearLevel;
-        if (tier != 1)
-        {
-            if (tier > _maxMakeTearLevel) CheckPopUp(tier, m._powerNew, piece, NameOf(tier));
-            _playerWpState?.TotalValue();
-        }
+        return m;
     }
+
+    /// <summary>How the log names a placed result of kind <paramref name="type"/>.</summary>
+    protected virtual string ResultWord(int type) => "a result of kind " + type;
 
     /// <summary>The name of tier <paramref name="tier"/> ("" without one).</summary>
     public string NameOf(int tier)

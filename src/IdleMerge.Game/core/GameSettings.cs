@@ -43,19 +43,13 @@ public static class GameSettings
 
     static void Apply(string text)
     {
-        string[] lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        foreach (var (number, key, value, _) in SettingsLines.Read(text))
         {
-            string line = lines[i].Trim();
-            if (line.Length == 0 || line[0] == '#') continue;
-            int eq = line.IndexOf('=');
-            string key = eq < 0 ? line : line[..eq].Trim();
-            string value = eq < 0 ? "" : line[(eq + 1)..].Trim();
             switch (key)
             {
                 case "RestoreKey":
                     if (IsRestoreKey(value)) RestoreKey = value;
-                    else Log.Error("Game settings: line " + (i + 1) + ": RestoreKey must be 16 capital letters and underscores; restores are off.");
+                    else Log.Error("Game settings: line " + number + ": RestoreKey must be 16 capital letters and underscores; restores are off.");
                     break;
                 case "PrivacyPolicyUrl":
                     PrivacyPolicyUrl = value;
@@ -64,7 +58,7 @@ public static class GameSettings
                     UserAgreementUrl = value;
                     break;
                 default:
-                    Log.Error("Game settings: line " + (i + 1) + " is not a known setting: " + key);
+                    Log.Error("Game settings: line " + number + " is not a known setting: " + key);
                     break;
             }
         }

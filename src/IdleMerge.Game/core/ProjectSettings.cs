@@ -32,21 +32,14 @@ public static class ProjectSettings
     /// <summary>Applies the settings text over the current values; a rejected line is logged and skipped.</summary>
     static void Apply(string text)
     {
-        string[] lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        foreach (var (number, key, value, line) in SettingsLines.Read(text))
         {
-            string line = lines[i].Trim();
-            if (line.Length == 0 || line[0] == '#') continue;
-
-            int eq = line.IndexOf('=');
-            string key = eq < 0 ? line : line[..eq].Trim();
-            string value = eq < 0 ? "" : line[(eq + 1)..].Trim();
             if (key == "GameMode" && TryParseMode(value, out EGameMode mode))
                 GameMode = mode;
             else if (key == "IsDebug" && bool.TryParse(value, out bool debug))
                 IsDebug = debug;
             else
-                Log.Error("Build settings: line " + (i + 1) + " is not a known setting: " + line);
+                Log.Error("Build settings: line " + number + " is not a known setting: " + line);
         }
     }
 

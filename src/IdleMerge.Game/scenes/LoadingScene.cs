@@ -40,18 +40,28 @@ public static class LoadingScene
         UiBuild.LanText(title, 104, "Loading...", TitleFont, Color.White, subs);
 
         var bar = UiBuild.Rect("Bar", screen.entity, UiBuild.BottomCenter, new Vector2(0, BarY), new Vector2(BarWidth, BarHeight));
-        UiBuild.Image(bar, "ui/panel", Track);
-        var fill = UiBuild.Fill("Fill", bar.entity);
-        UiBuild.Image(fill, "ui/panel", FillColor);
+        return Loader(canvas, screen.entity, bar, Track, FillColor, interactable: true);
+    }
+
+    /// <summary>
+    /// The loader of a loading screen under <paramref name="canvas"/>: it shows <paramref name="screen"/> while
+    /// loading, and <paramref name="bar"/> becomes its progress bar, a track with a fill over it that runs from
+    /// empty to full over the minimum showing time.
+    /// </summary>
+    public static Load Loader(Entity canvas, Entity screen, RectTransform bar, Color track, Color fill, bool interactable)
+    {
+        UiBuild.Image(bar, "ui/panel", track);
+        var fillRect = UiBuild.Fill("Fill", bar.entity);
+        UiBuild.Image(fillRect, "ui/panel", fill);
         var slider = bar.entity.AddComponent<Slider>();
-        slider.fillRect = fill;
+        slider.fillRect = fillRect;
         slider.minValue = 0f;
         slider.maxValue = Load.MinimumSeconds;
         slider.value = 0f;
+        slider.interactable = interactable;
 
-        var holder = new Entity("Loader", canvas);
-        var load = holder.AddComponent<Load>();
-        load._loading = screen.entity;
+        var load = new Entity("Loader", canvas).AddComponent<Load>();
+        load._loading = screen;
         load._slider = slider;
         return load;
     }

@@ -96,20 +96,7 @@ public static class SelectScene
         ScreenKit.Label(strip.entity, "Label", UiText.Preparing, "Preparing the battlefield...", 36, new Vector2(0, 40), new Vector2(900, 60), ScreenKit.Soft, subs)
             .entity.AddComponent<Animator>().controller = ScreenKit.Blink();
         var bar = ScreenKit.At(strip.entity, "Bar", new Vector2(0, -30), new Vector2(860, 34));
-        UiBuild.Image(bar, "ui/panel", Track);
-        var fill = UiBuild.Fill("Fill", bar.entity);
-        UiBuild.Image(fill, "ui/panel", Fill);
-        var slider = bar.entity.AddComponent<Slider>();
-        slider.fillRect = fill;
-        slider.minValue = 0f;
-        slider.maxValue = Load.MinimumSeconds;
-        slider.value = 0f;
-        slider.interactable = false;
-
-        var load = new Entity("Loader", canvas).AddComponent<Load>();
-        load._loading = strip.entity;
-        load._slider = slider;
-        return load;
+        return LoadingScene.Loader(canvas, strip.entity, bar, Track, Fill, interactable: false);
     }
 
     static AnimatorController? _smoke;

@@ -30,8 +30,7 @@ public partial class Plugin
 
 public partial class EventHandler
 {
-    public void OnCouponCheckReceive(string result) =>
-        Deliver(OnCouponDelegate, SignedReply(result, ConvertCoupon, nameof(OnCouponCheckReceive)), nameof(OnCouponCheckReceive));
+    public void OnCouponCheckReceive(string result) => OnCouponCheckReceive(result, OnCouponDelegate);
 
     public void OnCouponCheckReceive(string result, PlayQarvoDelegate callback) =>
         Deliver(callback, SignedReply(result, ConvertCoupon, nameof(OnCouponCheckReceive)), nameof(OnCouponCheckReceive));

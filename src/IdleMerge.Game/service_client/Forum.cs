@@ -32,8 +32,7 @@ public partial class Plugin
 
 public partial class EventHandler
 {
-    public void OnForumThreadReceive(string result) =>
-        Deliver(OnForumDelegate, PlainReply(result, ConvertThread, nameof(OnForumThreadReceive)), nameof(OnForumThreadReceive));
+    public void OnForumThreadReceive(string result) => OnForumThreadReceive(result, OnForumDelegate);
 
     public void OnForumThreadReceive(string result, PlayQarvoDelegate callback) =>
         Deliver(callback, PlainReply(result, ConvertThread, nameof(OnForumThreadReceive)), nameof(OnForumThreadReceive));

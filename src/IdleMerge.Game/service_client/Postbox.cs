@@ -5,26 +5,8 @@ namespace PlayQarvo;
 
 public partial class Plugin
 {
-    public void PostboxItem() => PostboxItem(null, false);
-    public void PostboxItem(PlayQarvoDelegate callback) => PostboxItem(callback, true);
-
-    void PostboxItem(PlayQarvoDelegate? callback, bool withCallback)
-    {
-        try
-        {
-            AccessTokenValidation();
-            int ts = TimeStamp();
-            string hash = Sign(ts);
-            var form = BeginNamed();
-            EndVersioned(form, ts, hash);
-            var route = withCallback ? Route.To(Handler.OnPostboxItemReceive, callback) : Route.To(Handler.OnPostboxItemReceive);
-            route.Post(this, Configure.URL_PLAYQARVO_API_POSTBOX_ITEM, form, bearer: true);
-        }
-        catch (Exception e)
-        {
-            BuildFailed(nameof(PostboxItem), e);
-        }
-    }
+    public void PostboxItem() => PostboxBare(false, null, false);
+    public void PostboxItem(PlayQarvoDelegate callback) => PostboxBare(false, callback, true);
 
     public void PostboxItemUse(string itemID) => PostboxItemUse(itemID, null, false);
     public void PostboxItemUse(string itemID, PlayQarvoDelegate callback) => PostboxItemUse(itemID, callback, true);
@@ -92,10 +74,11 @@ public partial class Plugin
         }
     }
 
-    public void PostboxClear() => PostboxClear(null, false);
-    public void PostboxClear(PlayQarvoDelegate callback) => PostboxClear(callback, true);
+    public void PostboxClear() => PostboxBare(true, null, false);
+    public void PostboxClear(PlayQarvoDelegate callback) => PostboxBare(true, callback, true);
 
-    void PostboxClear(PlayQarvoDelegate? callback, bool withCallback)
+    /// <summary>The requests that carry only the signed header: the waiting items, or with <paramref name="clear"/> emptying the box.</summary>
+    void PostboxBare(bool clear, PlayQarvoDelegate? callback, bool withCallback)
     {
         try
         {
@@ -104,12 +87,16 @@ public partial class Plugin
             string hash = Sign(ts);
             var form = BeginNamed();
             EndVersioned(form, ts, hash);
-            var route = withCallback ? Route.To(Handler.OnPostboxClearReceive, callback) : Route.To(Handler.OnPostboxClearReceive);
-            route.Post(this, Configure.URL_PLAYQARVO_API_POSTBOX_CLEAR, form, bearer: true);
+            Route route;
+            if (clear)
+                route = withCallback ? Route.To(Handler.OnPostboxClearReceive, callback) : Route.To(Handler.OnPostboxClearReceive);
+            else
+                route = withCallback ? Route.To(Handler.OnPostboxItemReceive, callback) : Route.To(Handler.OnPostboxItemReceive);
+            route.Post(this, clear ? Configure.URL_PLAYQARVO_API_POSTBOX_CLEAR : Configure.URL_PLAYQARVO_API_POSTBOX_ITEM, form, bearer: true);
         }
         catch (Exception e)
         {
-            BuildFailed(nameof(PostboxClear), e);
+            BuildFailed(clear ? nameof(PostboxClear) : nameof(PostboxItem), e);
         }
     }
 
@@ -144,47 +131,38 @@ public partial class Plugin
 
 public partial class EventHandler
 {
-    public void OnPostboxItemReceive(string result) =>
-        Deliver(OnPostboxDelegate, PlainReply(result, ConvertItems, nameof(OnPostboxItemReceive)), nameof(OnPostboxItemReceive));
+    // A routine called without a callback answers the postbox delegate.
+    public void OnPostboxItemReceive(string result) => OnPostboxItemReceive(result, OnPostboxDelegate);
 
     public void OnPostboxItemReceive(string result, PlayQarvoDelegate callback) =>
         Deliver(callback, PlainReply(result, ConvertItems, nameof(OnPostboxItemReceive)), nameof(OnPostboxItemReceive));
 
-    public void OnPostboxItemUseReceive(string result) =>
-        Deliver(OnPostboxDelegate, SignedReply(result, ConvertItemUse, nameof(OnPostboxItemUseReceive)), nameof(OnPostboxItemUseReceive));
+    public void OnPostboxItemUseReceive(string result) => OnPostboxItemUseReceive(result, OnPostboxDelegate);
 
     public void OnPostboxItemUseReceive(string result, PlayQarvoDelegate callback) =>
         Deliver(callback, SignedReply(result, ConvertItemUse, nameof(OnPostboxItemUseReceive)), nameof(OnPostboxItemUseReceive));
 
-    public void OnPostboxItemSendReceive(string result) =>
-        Deliver(OnPostboxDelegate, PlainReply(result, null, nameof(OnPostboxItemSendReceive)), nameof(OnPostboxItemSendReceive));
+    public void OnPostboxItemSendReceive(string result) => OnPostboxItemSendReceive(result, OnPostboxDelegate);
 
-    public void OnPostboxItemSendReceive(string result, PlayQarvoDelegate callback) =>
-        Deliver(callback, PlainReply(result, null, nameof(OnPostboxItemSendReceive)), nameof(OnPostboxItemSendReceive));
+    public void OnPostboxItemSendReceive(string result, PlayQarvoDelegate callback) => DeliverPlain(callback, result, nameof(OnPostboxItemSendReceive));
 
-    public void OnPostboxFriendItemSendReceive(string result) =>
-        Deliver(OnPostboxDelegate, PlainReply(result, null, nameof(OnPostboxFriendItemSendReceive)), nameof(OnPostboxFriendItemSendReceive));
+    public void OnPostboxFriendItemSendReceive(string result) => OnPostboxFriendItemSendReceive(result, OnPostboxDelegate);
 
     public void OnPostboxFriendItemSendReceive(string result, PlayQarvoDelegate callback) =>
-        Deliver(callback, PlainReply(result, null, nameof(OnPostboxFriendItemSendReceive)), nameof(OnPostboxFriendItemSendReceive));
+        DeliverPlain(callback, result, nameof(OnPostboxFriendItemSendReceive));
 
-    public void OnPostboxClearReceive(string result) =>
-        Deliver(OnPostboxDelegate, PlainReply(result, null, nameof(OnPostboxClearReceive)), nameof(OnPostboxClearReceive));
+    public void OnPostboxClearReceive(string result) => OnPostboxClearReceive(result, OnPostboxDelegate);
 
-    public void OnPostboxClearReceive(string result, PlayQarvoDelegate callback) =>
-        Deliver(callback, PlainReply(result, null, nameof(OnPostboxClearReceive)), nameof(OnPostboxClearReceive));
+    public void OnPostboxClearReceive(string result, PlayQarvoDelegate callback) => DeliverPlain(callback, result, nameof(OnPostboxClearReceive));
 
     public void OnPostboxPostboxSubscriptionRegisterReceive(string result) =>
-        Deliver(OnPostboxDelegate, PlainReply(result, null, nameof(OnPostboxPostboxSubscriptionRegisterReceive)),
-            nameof(OnPostboxPostboxSubscriptionRegisterReceive));
+        OnPostboxPostboxSubscriptionRegisterReceive(result, OnPostboxDelegate);
 
     public void OnPostboxPostboxSubscriptionRegisterReceive(string result, PlayQarvoDelegate callback) =>
-        Deliver(callback, PlainReply(result, null, nameof(OnPostboxPostboxSubscriptionRegisterReceive)),
-            nameof(OnPostboxPostboxSubscriptionRegisterReceive));
+        DeliverPlain(callback, result, nameof(OnPostboxPostboxSubscriptionRegisterReceive));
 
     public void OnPostboxPostboxSubscriptionCancelReceive(string result, PlayQarvoDelegate callback) =>
-        Deliver(callback, PlainReply(result, null, nameof(OnPostboxPostboxSubscriptionCancelReceive)),
-            nameof(OnPostboxPostboxSubscriptionCancelReceive));
+        DeliverPlain(callback, result, nameof(OnPostboxPostboxSubscriptionCancelReceive));
 
     /// <summary>"item": one map per waiting item (uid, message, item_code, item_count, expire_sec).</summary>
     static void ConvertItems(JsonNode root, Dictionary<string, object?> dict) =>

@@ -49,46 +49,31 @@ public partial class Plugin
     }
 
     /// <summary>The top <paramref name="limit"/> entries of the whole table.</summary>
-    public void Ranking(string uid, int limit, PlayQarvoDelegate callback) => Ranking(uid, null, false, null, limit, null, callback);
+    public void Ranking(string uid, int limit, PlayQarvoDelegate callback) => RankingQuery(uid, null, false, null, limit, null, callback);
 
     /// <summary>The top entries of one season.</summary>
     public void Ranking(string uid, int season, int limit, PlayQarvoDelegate callback) =>
-        Ranking(uid, season, false, null, limit, RankingType.SEASON, callback);
+        RankingQuery(uid, season, false, null, limit, RankingType.SEASON, callback);
 
     /// <summary>The top entries of one season in one country.</summary>
     public void Ranking(string uid, int season, string country, int limit, PlayQarvoDelegate callback) =>
-        Ranking(uid, season, true, country, limit, RankingType.SEASON_COUNTRY, callback);
-
-    void Ranking(string? uid, int? season, bool byCountry, string? country, int limit, string? request, PlayQarvoDelegate? callback)
-    {
-        try
-        {
-            AccessTokenValidation();
-            int ts = TimeStamp();
-            string hash = Sign(ts, Required(uid, nameof(uid)));
-            var form = BeginNamed().Add("uid", uid);
-            if (season is int s) form.Add("season", Util.Text(s));
-            if (byCountry) form.Add("country", country);
-            form.Add("limit", Util.Text(limit)).AddOptional("request", request);
-            EndSigned(form, ts, hash);
-            Route.To(Handler.OnRankingReceive, callback).Post(this, Configure.URL_PLAYQARVO_API_RANKING_ORDER, form, bearer: true);
-        }
-        catch (Exception e)
-        {
-            BuildFailed(nameof(Ranking), e);
-        }
-    }
+        RankingQuery(uid, season, true, country, limit, RankingType.SEASON_COUNTRY, callback);
 
     /// <summary>The own rank in the whole table.</summary>
-    public void RankingMy(string uid, PlayQarvoDelegate callback) => RankingMy(uid, null, false, null, null, callback);
+    public void RankingMy(string uid, PlayQarvoDelegate callback) => RankingQuery(uid, null, false, null, null, null, callback);
 
-    public void RankingMy(string uid, int season, PlayQarvoDelegate callback) => RankingMy(uid, season, false, null, RankingType.SEASON, callback);
+    public void RankingMy(string uid, int season, PlayQarvoDelegate callback) => RankingQuery(uid, season, false, null, null, RankingType.SEASON, callback);
 
     public void RankingMy(string uid, int season, string country, PlayQarvoDelegate callback) =>
-        RankingMy(uid, season, true, country, RankingType.SEASON_COUNTRY, callback);
+        RankingQuery(uid, season, true, country, null, RankingType.SEASON_COUNTRY, callback);
 
-    void RankingMy(string? uid, int? season, bool byCountry, string? country, string? request, PlayQarvoDelegate? callback)
+    /// <summary>
+    /// A look into a ranking table: its top <paramref name="limit"/> entries, or without a limit the own rank
+    /// (<see cref="RankingMy(string, PlayQarvoDelegate)"/>).
+    /// </summary>
+    void RankingQuery(string? uid, int? season, bool byCountry, string? country, int? limit, string? request, PlayQarvoDelegate? callback)
     {
+        bool own = limit is null;
         try
         {
             AccessTokenValidation();
@@ -97,13 +82,15 @@ public partial class Plugin
             var form = BeginNamed().Add("uid", uid);
             if (season is int s) form.Add("season", Util.Text(s));
             if (byCountry) form.Add("country", country);
+            if (limit is int l) form.Add("limit", Util.Text(l));
             form.AddOptional("request", request);
             EndSigned(form, ts, hash);
-            Route.To(Handler.OnRankingMyReceive, callback).Post(this, Configure.URL_PLAYQARVO_API_RANKING_MY, form, bearer: true);
+            if (own) Route.To(Handler.OnRankingMyReceive, callback).Post(this, Configure.URL_PLAYQARVO_API_RANKING_MY, form, bearer: true);
+            else Route.To(Handler.OnRankingReceive, callback).Post(this, Configure.URL_PLAYQARVO_API_RANKING_ORDER, form, bearer: true);
         }
         catch (Exception e)
         {
-            BuildFailed(nameof(RankingMy), e);
+            BuildFailed(own ? nameof(RankingMy) : nameof(Ranking), e);
         }
     }
 
@@ -149,7 +136,7 @@ public partial class EventHandler
         Deliver(callback, PlainReply(result, ConvertSeasonInfo, nameof(OnRankingSeasonInfoReceive)), nameof(OnRankingSeasonInfoReceive));
 
     public void OnRankingRecordReceive(string result, PlayQarvoDelegate callback) =>
-        Deliver(callback, PlainReply(result, null, nameof(OnRankingRecordReceive)), nameof(OnRankingRecordReceive));
+        DeliverPlain(callback, result, nameof(OnRankingRecordReceive));
 
     public void OnRankingReceive(string result, PlayQarvoDelegate callback) =>
         Deliver(callback, PlainReply(result, ConvertOrder, nameof(OnRankingReceive)), nameof(OnRankingReceive));
@@ -161,7 +148,7 @@ public partial class EventHandler
         Deliver(callback, PlainReply(result, ConvertTopRecord, nameof(OnRankingTopRecordReceive)), nameof(OnRankingTopRecordReceive));
 
     public void OnUserBlockReceive(string result, PlayQarvoDelegate callback) =>
-        Deliver(callback, PlainReply(result, null, nameof(OnUserBlockReceive)), nameof(OnUserBlockReceive));
+        DeliverPlain(callback, result, nameof(OnUserBlockReceive));
 
     static void ConvertSeasonInfo(JsonNode root, Dictionary<string, object?> dict)
     {

@@ -222,6 +222,10 @@ public partial class EventHandler : Component
         }
     }
 
+    /// <summary>The reply of an endpoint that answers with no keys of its own, handed to its receiver.</summary>
+    void DeliverPlain(PlayQarvoDelegate? receiver, string? result, string routine) =>
+        Deliver(receiver, PlainReply(result, null, routine), routine);
+
     /// <summary>Items of a list reply; an element that is not an object is skipped and the others kept.</summary>
     static List<Dictionary<string, object?>> Rows(JsonNode list, string routine, Func<JsonObject, Dictionary<string, object?>> row)
     {

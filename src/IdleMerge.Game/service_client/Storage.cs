@@ -99,14 +99,12 @@ public partial class Plugin
 
 public partial class EventHandler
 {
-    public void OnStorageSaveReceive(string result) =>
-        Deliver(OnStorageDelegate, PlainReply(result, null, nameof(OnStorageSaveReceive)), nameof(OnStorageSaveReceive));
+    // A routine called without a callback answers the storage delegate.
+    public void OnStorageSaveReceive(string result) => OnStorageSaveReceive(result, OnStorageDelegate);
 
-    public void OnStorageSaveReceive(string result, PlayQarvoDelegate callback) =>
-        Deliver(callback, PlainReply(result, null, nameof(OnStorageSaveReceive)), nameof(OnStorageSaveReceive));
+    public void OnStorageSaveReceive(string result, PlayQarvoDelegate callback) => DeliverPlain(callback, result, nameof(OnStorageSaveReceive));
 
-    public void OnStorageLoadReceive(string result) =>
-        Deliver(OnStorageDelegate, SignedReply(result, ConvertRecord, nameof(OnStorageLoadReceive)), nameof(OnStorageLoadReceive));
+    public void OnStorageLoadReceive(string result) => OnStorageLoadReceive(result, OnStorageDelegate);
 
     public void OnStorageLoadReceive(string result, PlayQarvoDelegate callback) =>
         Deliver(callback, SignedReply(result, ConvertRecord, nameof(OnStorageLoadReceive)), nameof(OnStorageLoadReceive));

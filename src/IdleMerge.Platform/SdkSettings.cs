@@ -189,30 +189,9 @@ public sealed class SdkSettings
         }
     }
 
-    static void ReadFile(string path, Values values, bool requireOwnerOnly)
-    {
-        string name = Path.GetFileName(path);
-        try
+    static void ReadFile(string path, Values values, bool requireOwnerOnly) =>
+        SettingsFile.Read(path, "SDK settings", requireOwnerOnly, (root, name) =>
         {
-            if (requireOwnerOnly && !OperatingSystem.IsWindows())
-            {
-                const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
-                                            | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
-                if ((File.GetUnixFileMode(path) & others) != 0)
-                {
-                    Log.Error($"SDK settings: the user settings file {name} can be read by other users; it is ignored. " +
-                              "Make it readable by its owner only (chmod 600).");
-                    return;
-                }
-            }
-            using var doc = JsonDocument.Parse(File.ReadAllText(path),
-                new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error($"SDK settings: {name} does not hold a JSON object; it is ignored.");
-                return;
-            }
             foreach (var property in root.EnumerateObject())
             {
                 if (property.NameEquals("publisherPrices"))
@@ -236,13 +215,7 @@ public sealed class SdkSettings
                 if (text == null) Log.Error($"SDK settings: {property.Name} in {name} is not a text, number or flag; it is ignored.");
                 else values.Set(property.Name, text, name);
             }
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            // The exception text may quote the file's content; only its kind is reported.
-            Log.Error($"SDK settings: {name} cannot be read ({e.GetType().Name}); it is ignored.");
-        }
-    }
+        });
 
     static void ReadPrices(JsonElement prices, Values values, string file)
     {

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json;
 using IdleMerge.Engine;
+using IdleMerge.Platform;
 
 namespace PlayQarvo;
 
@@ -105,30 +106,9 @@ public sealed class ServiceSettings
         if (!string.IsNullOrEmpty(fromEnvironment)) value = fromEnvironment;
     }
 
-    static void ReadFile(string path, Values values, bool requireOwnerOnly)
-    {
-        string name = Path.GetFileName(path);
-        try
+    static void ReadFile(string path, Values values, bool requireOwnerOnly) =>
+        SettingsFile.Read(path, "Service settings", requireOwnerOnly, (root, name) =>
         {
-            if (requireOwnerOnly && !OperatingSystem.IsWindows())
-            {
-                const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
-                                            | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
-                if ((File.GetUnixFileMode(path) & others) != 0)
-                {
-                    Log.Error($"Service settings: the user settings file {name} can be read by other users; it is " +
-                              "ignored. Make it readable by its owner only (chmod 600).");
-                    return;
-                }
-            }
-            using var doc = JsonDocument.Parse(File.ReadAllText(path),
-                new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error($"Service settings: {name} does not hold a JSON object; it is ignored.");
-                return;
-            }
-            var root = doc.RootElement;
             ReadText(root, "apiHost", ref values.ApiHost, name);
             ReadText(root, "storageHost", ref values.StorageHost, name);
             ReadText(root, "serviceKey", ref values.ServiceKey, name);
@@ -140,13 +120,7 @@ public sealed class ServiceSettings
                     values.RequireReplyHash = require.GetBoolean();
                 else Log.Error($"Service settings: requireReplyHash in {name} is not true or false; it is ignored.");
             }
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            // The exception text may quote the file's content; only its kind is reported.
-            Log.Error($"Service settings: {name} cannot be read ({e.GetType().Name}); it is ignored.");
-        }
-    }
+        });
 
     static void ReadText(JsonElement root, string member, ref string? value, string file)
     {

@@ -47,15 +47,6 @@ public partial class PopUpManager
         set => _equipPopUpAni = value;
     }
 
-    /// <summary>The rarity frame of a tier: 10-39 frame 1, 40-59 frame 2, 60-74 frame 3, 75-78 frame 4, any other 0.</summary>
-    public static int RarityFrameOf(int level) => level switch
-    {
-        >= 10 and <= 39 => 1,
-        >= 40 and <= 59 => 2,
-        >= 60 and <= 74 => 3,
-        >= 75 and <= 78 => 4,
-        _ => 0,
-    };
 
     /// <summary>Shows the new-equipment popup for tier <paramref name="level"/> of kind <paramref name="kind"/>.</summary>
     public void EquipPopUp(string? sp, string name, int kind, double power, EquipWeapon ew, int level)
@@ -71,7 +62,7 @@ public partial class PopUpManager
         else _equipPopUpAni.entity.SetActive(true);
         if (_equipPopUpBtn != null) _equipPopUpBtn.enabled = true;
         if (_equipImage != null) _equipImage.sprite = sp;
-        int frame = RarityFrameOf(level);
+        int frame = DataManager.GetTheRarity(level);
         if (_equipRarityImage != null && frame < _equipRaritySp.Length) _equipRarityImage.sprite = _equipRaritySp[frame];
         SetText(_equipTitleText, name);
         if (_equipKindText != null && (uint)kind < (uint)_powerKindText.Length && _powerKindText[kind] is { } kindText && kindText != null)

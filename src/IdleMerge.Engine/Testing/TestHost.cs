@@ -11,6 +11,14 @@ public sealed partial class TestHost : IDisposable
     /// <summary>The fixed frame time of <see cref="Step(int)"/> unless a test sets another.</summary>
     public float FrameTime = 1f / 60f;
 
+    /// <summary>
+    /// The seed of <see cref="GameRandom"/> for every host, so that a test draws the same numbers on every run.
+    /// Set IDLEMERGE_TEST_SEED to another number to run the tests on other draws.
+    /// </summary>
+    public static int RandomSeed { get; } = ReadSeed(Environment.GetEnvironmentVariable("IDLEMERGE_TEST_SEED"));
+
+    public const int DefaultSeed = 20260310;
+
     public ManualClock Clock { get; }
     public string DataDirectory { get; }
     public bool KeepData { get; set; }
@@ -22,6 +30,7 @@ public sealed partial class TestHost : IDisposable
     public TestHost(string? dataDirectory = null, DateTime? now = null)
     {
         World.Reset();
+        GameRandom.Seed(RandomSeed);
         Storage.Reset();
         Log.ToConsole = false;
         Log.Capture();
@@ -32,6 +41,10 @@ public sealed partial class TestHost : IDisposable
         Clock = IdleMerge.Engine.Clock.UseManual(now ?? ManualClock.DefaultStart);
         StartAudio();
     }
+
+    static int ReadSeed(string? text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int seed)
+            ? seed : DefaultSeed;
 
     /// <summary>Builds the scene registered under <paramref name="sceneName"/> (see <see cref="Scenes.Register"/>).</summary>
     public TestHost Load(string sceneName)
@@ -78,6 +91,7 @@ public sealed partial class TestHost : IDisposable
     {
         World.Quit();
         World.Reset();
+        GameRandom.Seed(RandomSeed);
         Storage.Reset();
         Storage.Configure(DataDirectory);
         IdleMerge.Engine.Clock.Use(Clock);

@@ -69,6 +69,9 @@ public class MakingTests
         var game = b.Game;
         game._makeNum = 20;
         game._curMakeNum = 20;
+        // Auto-merge would merge made pieces meanwhile, and a merge may add a pair of stars.
+        game.StopRoutine(game.autoCombineCor);
+        game._autoIcon[1]?.SetActive(false);
         switch (path)
         {
             case "main":
@@ -81,9 +84,6 @@ public class MakingTests
                 for (int i = 0; i < 3; i++) game.AutoMakeButton(0);
                 break;
             case "ad":
-                // The ad auto-make runs for seconds: auto-merge would merge the made pieces meanwhile.
-                game.StopRoutine(game.autoCombineCor);
-                game._autoIcon[1]?.SetActive(false);
                 AdManager.Instance!.AutoMakeTime = 100;
                 game.StartAutoMakeIE();
                 b.Host.StepSeconds(6.4);

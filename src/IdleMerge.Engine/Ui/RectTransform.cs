@@ -104,14 +104,7 @@ public sealed class RectTransform : Component
             Sync();
             return _anchored - _sizeDelta * _pivot;
         }
-        set
-        {
-            var max = offsetMax;
-            var old = BeginChange();
-            _sizeDelta = max - value;
-            _anchored = value + _sizeDelta * _pivot;
-            EndChange(old);
-        }
+        set => SetOffsets(value, offsetMax);
     }
 
     public Vector2 offsetMax
@@ -121,14 +114,16 @@ public sealed class RectTransform : Component
             Sync();
             return _anchored + _sizeDelta * (Vector2.One - _pivot);
         }
-        set
-        {
-            var min = offsetMin;
-            var old = BeginChange();
-            _sizeDelta = value - min;
-            _anchored = min + _sizeDelta * _pivot;
-            EndChange(old);
-        }
+        set => SetOffsets(offsetMin, value);
+    }
+
+    /// <summary>Places the rectangle by its lower-left and upper-right corners (see <see cref="offsetMin"/>).</summary>
+    void SetOffsets(Vector2 min, Vector2 max)
+    {
+        var old = BeginChange();
+        _sizeDelta = max - min;
+        _anchored = min + _sizeDelta * _pivot;
+        EndChange(old);
     }
 
     /// <summary>The rectangle in this object's own unscaled units, relative to its pivot.</summary>

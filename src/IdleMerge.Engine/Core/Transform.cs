@@ -74,12 +74,7 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 local)
     {
         var v = local * localScale;
-        if (localEulerZ != 0f)
-        {
-            float r = localEulerZ * (MathF.PI / 180f);
-            float c = MathF.Cos(r), s = MathF.Sin(r);
-            v = new Vector3(v.X * c - v.Y * s, v.X * s + v.Y * c, v.Z);
-        }
+        v = new Vector3(Turn(new Vector2(v.X, v.Y), localEulerZ), v.Z);
         v += localPosition;
         return _parent == null ? v : _parent.TransformPoint(v);
     }
@@ -89,16 +84,20 @@ public sealed class Transform
     {
         var v = _parent == null ? world : _parent.InverseTransformPoint(world);
         v -= localPosition;
-        if (localEulerZ != 0f)
-        {
-            float r = -localEulerZ * (MathF.PI / 180f);
-            float c = MathF.Cos(r), s = MathF.Sin(r);
-            v = new Vector3(v.X * c - v.Y * s, v.X * s + v.Y * c, v.Z);
-        }
+        v = new Vector3(Turn(new Vector2(v.X, v.Y), -localEulerZ), v.Z);
         return new Vector3(
             localScale.X == 0 ? 0 : v.X / localScale.X,
             localScale.Y == 0 ? 0 : v.Y / localScale.Y,
             localScale.Z == 0 ? 0 : v.Z / localScale.Z);
+    }
+
+    /// <summary>Turns a vector by <paramref name="degrees"/> about the forward axis (counter-clockwise with y up).</summary>
+    internal static Vector2 Turn(Vector2 v, float degrees)
+    {
+        if (degrees == 0f) return v;
+        float r = degrees * (MathF.PI / 180f);
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 
     /// <summary>

@@ -76,15 +76,7 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override bool OverlapsCircle(Vector2 centre, float r)
     {
-        var d = centre - worldCenter;
-        float turn = transform.eulerZ;
-        if (turn != 0f)
-        {
-            // Into the box's own axes.
-            float a = -turn * (MathF.PI / 180f);
-            float c = MathF.Cos(a), s = MathF.Sin(a);
-            d = new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
-        }
+        var d = Transform.Turn(centre - worldCenter, -transform.eulerZ); // into the box's own axes
         var h = worldHalfExtents;
         var nearest = new Vector2(Math.Clamp(d.X, -h.X, h.X), Math.Clamp(d.Y, -h.Y, h.Y));
         return Vector2.DistanceSquared(d, nearest) <= r * r;

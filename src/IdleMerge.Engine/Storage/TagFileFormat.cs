@@ -26,7 +26,6 @@ internal static class TagFileFormat
 {
     public const string Header = "#IdleMerge tags 1";
     const string EndMarker = "#end ";
-    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     /// <summary>The file's bytes (allocates; only called when the file changed).</summary>
@@ -52,10 +51,10 @@ internal static class TagFileFormat
         }
         string body = sb.ToString();
         sb.Clear();
-        int bodyLength = StrictUtf8.GetByteCount(body);
+        int bodyLength = Utf8Text.Strict.GetByteCount(body);
         string countText = table.Count.ToString(Invariant);
         var bytes = new byte[bodyLength + EndMarker.Length + countText.Length + 1 + 16 + 1];
-        StrictUtf8.GetBytes(body, 0, body.Length, bytes, 0);
+        Utf8Text.Strict.GetBytes(body, 0, body.Length, bytes, 0);
         ulong hash = Fnv1a(bytes.AsSpan(0, bodyLength));
         string end = string.Create(Invariant, $"{EndMarker}{countText} {hash:x16}\n");
         Encoding.ASCII.GetBytes(end, 0, end.Length, bytes, bodyLength);
@@ -77,9 +76,9 @@ internal static class TagFileFormat
     static bool TryParseCore(byte[] bytes, TagTable into, out string error)
     {
         if (bytes.Length == 0) { error = "the file is empty"; return false; }
-        int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        int start = Utf8Text.BomLength(bytes);
         string text;
-        try { text = StrictUtf8.GetString(bytes, start, bytes.Length - start); }
+        try { text = Utf8Text.Strict.GetString(bytes, start, bytes.Length - start); }
         catch (DecoderFallbackException) { error = "the file is not valid UTF-8 text"; return false; }
 
         if (!text.StartsWith(Header + "\n", StringComparison.Ordinal)) { error = "the first line is not the tag-file header"; return false; }

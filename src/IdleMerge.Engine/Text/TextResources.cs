@@ -12,7 +12,6 @@ namespace IdleMerge.Engine;
 public static class TextResources
 {
     public const string Extension = ".txt";
-    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     static readonly Dictionary<string, string> Overrides = new(StringComparer.Ordinal);
     static readonly Dictionary<string, string> Cache = new(StringComparer.Ordinal);
     static string? _root;
@@ -59,9 +58,7 @@ public static class TextResources
         }
         try
         {
-            byte[] bytes = File.ReadAllBytes(path);
-            int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-            text = StrictUtf8.GetString(bytes, start, bytes.Length - start);
+            text = Utf8Text.Decode(File.ReadAllBytes(path));
         }
         catch (DecoderFallbackException)
         {

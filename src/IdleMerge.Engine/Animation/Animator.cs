@@ -169,8 +169,7 @@ public sealed class Animator : Component
         if (!ReferenceEquals(c, _compiledFrom) || !ReferenceEquals(c.Compile(), _compiled))
         {
             Prepare(); // a new definition: parameters start cleared
-            if (_compiled!.states.Length == 0) return;
-            Enter(_compiled.defaultState, 0);
+            if (_compiled!.states.Length > 0) Enter(_compiled.defaultState, 0);
         }
         var compiled = _compiled!;
         if (compiled.states.Length == 0) return;

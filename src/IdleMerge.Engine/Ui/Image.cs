@@ -23,7 +23,7 @@ public class Image : Graphic
     /// <summary>The drawn part, 0 … 1 (values outside are clamped on write; NaN counts as 0).</summary>
     public float fillAmount
     {
-        get => Clamp01(_fillAmount);
+        get => _fillAmount;
         set => _fillAmount = Clamp01(value);
     }
 

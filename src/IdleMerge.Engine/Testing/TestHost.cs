@@ -42,9 +42,7 @@ public sealed partial class TestHost : IDisposable
         StartAudio();
     }
 
-    static int ReadSeed(string? text) =>
-        int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int seed)
-            ? seed : DefaultSeed;
+    static int ReadSeed(string? text) => InvariantText.TryParseInt(text, out int seed) ? seed : DefaultSeed;
 
     /// <summary>Builds the scene registered under <paramref name="sceneName"/> (see <see cref="Scenes.Register"/>).</summary>
     public TestHost Load(string sceneName)
@@ -139,8 +137,4 @@ public sealed partial class TestHost : IDisposable
             catch (UnauthorizedAccessException) { }
         }
     }
-
-    partial void StartAudioCore();
-
-    void StartAudio() => StartAudioCore();
 }

@@ -10,7 +10,7 @@ public sealed partial class TestHost
 
     Vector2 _lastPoint;
 
-    partial void StartAudioCore()
+    void StartAudio()
     {
         Sounds = new RecordingAudio();
         Audio.Backend = Sounds;

@@ -150,7 +150,7 @@ public partial class GameManager : Component
             int next = value < 0 ? 0 : value;
             bool changed = next != _energy;
             _energy = next;
-            if (energyTxt != null && (changed || energyTxt.isEmpty)) energyTxt.text = InvariantText.Format(_energy);
+            if (energyTxt != null && (changed || energyTxt.isEmpty)) energyTxt.text = NumberText(_energy);
         }
     }
 
@@ -378,7 +378,7 @@ public partial class GameManager : Component
         if (tagMap.Exists("CurMN"))
         {
             _curMakeNum = tagMap.LoadInt("CurMN");
-            if (_curMakeNumText != null) _curMakeNumText.text = InvariantText.Format(_curMakeNum);
+            RefreshMakeNumText();
         }
         if (tagMap.Exists("FK")) _firstBossKill = true;
         LoadMaking();

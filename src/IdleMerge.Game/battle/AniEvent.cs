@@ -76,13 +76,7 @@ public partial class AniEvent : Component
 
         int r = GameRandom.Range(0, 1000);
         if (r < gm._starRate && pos.GetEmptyPos(kind) >= 2) gm._equipStar?.CreateDefultEquip(kind, 1);
-
-        var line = LineOf(kind);
-        if (line != null && line.CreateDefultEquip(kind, Point, false))
-        {
-            gm._curPutNum[kind]++;
-            gm.PutNumCalcul(kind);
-        }
+        MakePiece(gm, kind, false);
     }
 
     /// <summary>The automatic maker's hammer lands: with a free slot it makes a piece of its kind there (never a star).</summary>
@@ -93,13 +87,16 @@ public partial class AniEvent : Component
         int kind = _hammerType;
         if (gm == null || pos == null || kind < 0 || kind > 3) return;
         if (gm._curPutNum[kind] > GameManager.BoardSlots - 1 || pos.AllUsed(kind)) return;
+        MakePiece(gm, kind, true);
+    }
 
+    /// <summary>Makes a piece of kind <paramref name="kind"/> at the hammer; the kind's count rises when it took a slot.</summary>
+    void MakePiece(GameManager gm, int kind, bool auto)
+    {
         var line = LineOf(kind);
-        if (line != null && line.CreateDefultEquip(kind, Point, true))
-        {
-            gm._curPutNum[kind]++;
-            gm.PutNumCalcul(kind);
-        }
+        if (line == null || !line.CreateDefultEquip(kind, Point, auto)) return;
+        gm._curPutNum[kind]++;
+        gm.PutNumCalcul(kind);
     }
 
     /// <summary>The hammer's strike sound.</summary>

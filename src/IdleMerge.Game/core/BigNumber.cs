@@ -16,6 +16,9 @@ public class BigNumber : Component
     /// <summary>Unit texts; index u stands for the factor 1000^u. Index 0 is never written.</summary>
     static readonly string[] Units = BuildUnits();
 
+    /// <summary>The unit texts by factor: index u stands for 1000^u ("A" = 1, "AA" = 27, "CZ" = 104); index 0 is empty.</summary>
+    internal static ReadOnlySpan<string> UnitTexts => Units;
+
     static BigNumber() => StaticWorld.OnReset(() => Instance = null);
 
     protected override void OnCreate()

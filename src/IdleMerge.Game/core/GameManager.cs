@@ -106,8 +106,6 @@ public partial class GameManager : Component
     public static int UnlockChangeCharacterMenu;
 
     static readonly string[] ArtifactFragKeys = MakeArtifactFragKeys();
-    static readonly string[] OneLetterUnits = MakeOneLetterUnits();
-    static readonly string[] TwoLetterUnits = MakeTwoLetterUnits();
     static readonly string[] DoubledLetterUnits = MakeDoubledLetterUnits();
     static readonly string[] WarriorFlags = { "Mk", "Orc", "Elf", "Monk", "Robot", "Cat" };
     static readonly string[] CloudFlags = { "FK", "MG", "Mk", "Orc", "Elf", "Monk", "Robot", "Cat" };
@@ -152,7 +150,7 @@ public partial class GameManager : Component
             int next = value < 0 ? 0 : value;
             bool changed = next != _energy;
             _energy = next;
-            if (energyTxt != null && (changed || energyTxt.isEmpty)) energyTxt.text = InvariantText.Format(_energy);
+            if (energyTxt != null && (changed || energyTxt.isEmpty)) energyTxt.text = NumberText(_energy);
         }
     }
 
@@ -380,7 +378,7 @@ public partial class GameManager : Component
         if (tagMap.Exists("CurMN"))
         {
             _curMakeNum = tagMap.LoadInt("CurMN");
-            if (_curMakeNumText != null) _curMakeNumText.text = InvariantText.Format(_curMakeNum);
+            RefreshMakeNumText();
         }
         if (tagMap.Exists("FK")) _firstBossKill = true;
         LoadMaking();
@@ -484,9 +482,11 @@ public partial class GameManager : Component
         if (!TryNumber(savedCoin.AsSpan(0, blank), out double number)) return false;
         string unit = savedCoin[(blank + 1)..];
 
+        // The big-number text's units: "A" … "Z" are 1 … 26, "AA" … "CY" are 27 … 103 ("CZ" is not read back).
+        var units = BigNumber.UnitTexts;
         int e = -1;
-        if (unit.Length != 2) e = FirstContained(unit, OneLetterUnits, 1);
-        else if (_newSaved) e = FirstContained(unit, TwoLetterUnits, 27);
+        if (unit.Length != 2) e = FirstContained(unit, units.Slice(1, 26), 1);
+        else if (_newSaved) e = FirstContained(unit, units.Slice(27, 77), 27);
         else e = FirstContained(unit, DoubledLetterUnits, 27);
         value = e < 0 ? 0 : number * Math.Pow(1000, e);
         return true;
@@ -495,7 +495,7 @@ public partial class GameManager : Component
     static bool TryNumber(ReadOnlySpan<char> text, out double value) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
 
-    static int FirstContained(string unit, string[] units, int first)
+    static int FirstContained(string unit, ReadOnlySpan<string> units, int first)
     {
         for (int i = 0; i < units.Length; i++)
             if (unit.Contains(units[i], StringComparison.Ordinal)) return i + first;
@@ -507,26 +507,6 @@ public partial class GameManager : Component
         var keys = new string[ArtifactFragCount];
         for (int i = 0; i < keys.Length; i++) keys[i] = "ArtifactFrag" + InvariantText.Format(i);
         return keys;
-    }
-
-    static string[] MakeOneLetterUnits()
-    {
-        var units = new string[26];
-        for (int i = 0; i < 26; i++) units[i] = ((char)('A' + i)).ToString();
-        return units;
-    }
-
-    /// <summary>"AA" … "AZ", "BA" … "BZ", "CA" … "CY": 77 units.</summary>
-    static string[] MakeTwoLetterUnits()
-    {
-        var units = new List<string>(77);
-        for (char a = 'A'; a <= 'C'; a++)
-            for (char b = 'A'; b <= 'Z'; b++)
-            {
-                if (a == 'C' && b == 'Z') break;
-                units.Add(new string(new[] { a, b }));
-            }
-        return units.ToArray();
     }
 
     static string[] MakeDoubledLetterUnits()

@@ -143,13 +143,8 @@ public partial class DataManager : Component
         }
         var own = mouseEventEquip._equip;
         SellBtn?.SetActive(own != null && tier < own._maxMakeTearLevel);
-        var line = mouseEventEquip._typeNum switch
-        {
-            1 => shieldData,
-            2 => helmetData,
-            3 => petData,
-            _ => weaponData,
-        };
+        int kind = mouseEventEquip._typeNum;
+        var line = LineOf(kind is >= EquipWeapon.Weapon and <= EquipWeapon.Pet ? kind : EquipWeapon.Weapon);
         if (equipName != null) equipName.text = line?.NameOf(tier) ?? "";
         if (priceTxt != null) priceTxt.text = GameManager.NumberText(sellPrice);
         if (equipLv != null) equipLv.text = LevelText(tier);

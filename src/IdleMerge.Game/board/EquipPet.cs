@@ -37,8 +37,6 @@ public partial class EquipPet : EquipWeapon
     public Vector3 _objScalePet = Vector3.One;
 
     readonly WaitSeconds _petWait = new(0.25f);
-    readonly WaitSeconds _petResultWait = new(0.02f);
-    readonly WaitSeconds _petLookWait = new(0.5f);
 
     protected override string ResultWord(int type) => "a pet result";
 
@@ -61,7 +59,7 @@ public partial class EquipPet : EquipWeapon
     /// <summary>A placed pet result: like the item line's, with the pet popup after a new record.</summary>
     protected override IEnumerator WaitCheckCoroutine(int type, Entity obj, Vector2 tr, int pocketNum, int newPosNum)
     {
-        yield return _petResultWait;
+        yield return _resultWait;
         var gm = _gameManager;
         var pos = PosManager.Instance;
         _soundManager?._boom?.PlaySound();
@@ -71,19 +69,14 @@ public partial class EquipPet : EquipWeapon
             Log.Error(name + ": no copy of " + obj.name + " to place");
             yield break;
         }
-        var m = piece.GetComponent<MouseEventEquip>();
-        if (m != null)
-        {
-            m._equip = this;
-            m._gameManager = gm;
-        }
+        Attach(piece);
         PutOnBoard(piece);
         piece.SetActive(true);
         var animator = piece.GetComponent<Animator>();
         if (animator != null && animator.isActiveAndEnabled) animator.SetTrigger("Btn");
         LowerBody(piece);
 
-        m = StandResult(piece, type, pocketNum, newPosNum, pos, gm);
+        var m = StandResult(piece, type, pocketNum, newPosNum, pos, gm);
         if (m == null) yield break;
 
         int tier = m._tearLevel;
@@ -119,7 +112,7 @@ public partial class EquipPet : EquipWeapon
     /// <summary>The pet look change: after 0.5 s the hidden battle pets are shown, each with a burst.</summary>
     protected override IEnumerator ChangePlayerEquip(string? sp)
     {
-        yield return _petLookWait;
+        yield return _lookWait;
         if (_petForder == null) yield break;
         var folder = _petForder.transform;
         var gm = _gameManager;

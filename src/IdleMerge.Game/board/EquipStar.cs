@@ -62,11 +62,11 @@ public partial class EquipStar : EquipWeapon
         gm.StartObjPool(gm._boomPrefab, point, folder, null);
         gm._curPutNum[typeNum]++;
         gm.PutNumCalcul(typeNum);
-        StartRoutine(WaitCoroutine(typeNum, point, slot));
+        StartRoutine(WaitCoroutine(typeNum, slot));
     }
 
     /// <summary>After 0.25 s the star stands on its slot.</summary>
-    IEnumerator WaitCoroutine(int typeNum, Vector2 tr, int posNum)
+    IEnumerator WaitCoroutine(int typeNum, int posNum)
     {
         yield return _starWait;
         var gm = _gameManager;
@@ -88,17 +88,8 @@ public partial class EquipStar : EquipWeapon
         star.transform.localScale = BoardScale;
         star.transform.localEulerZ = 0f;
         star.SetActive(true);
-        var p = StandOn(star, tr);
-        var m = star.GetComponent<MouseEventEquip>();
-        if (m != null)
-        {
-            m._equip = this;
-            m._gameManager = gm;
-            m._pocketNum = gm._curPocket;
-            m._oriPos = p;
-            m._movePos = new Vector2(p.X - GameManager.PageOffset, p.Y);
-            m.posNum = posNum;
-        }
+        Attach(star);
+        PlaceMadePiece(star, posNum);
     }
 
     // ---- star pairs ----------------------------------------------------------------------------------------

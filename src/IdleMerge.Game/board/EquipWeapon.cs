@@ -86,8 +86,9 @@ public partial class EquipWeapon : Component
     public List<Entity> equipList = new();
     public List<Entity> goblineList = new();
 
-    readonly WaitSeconds _resultWait = new(0.02f);
-    readonly WaitSeconds _lookWait = new(0.5f);
+    /// <summary>The wait before a result or a made gear piece stands, and the wait of a look change; shared by the derived lines.</summary>
+    protected readonly WaitSeconds _resultWait = new(0.02f);
+    protected readonly WaitSeconds _lookWait = new(0.5f);
     readonly WaitSeconds _lookWait2 = new(0.3f);
 
     // Tags of this line, made once when it is created (the tier lists are bounded by the board's slots).
@@ -261,7 +262,8 @@ public partial class EquipWeapon : Component
         return copy;
     }
 
-    void Attach(Entity piece)
+    /// <summary>Makes this line the owner of a taken piece (or star).</summary>
+    protected void Attach(Entity piece)
     {
         var m = piece.GetComponent<MouseEventEquip>();
         if (m == null) return;

@@ -106,7 +106,7 @@ public partial class MouseEventEquip : Component, IPointerPressHandler, IPointer
     /// <summary>The power of a live piece of tier <paramref name="tier"/>: 2^tier, rounded half to even.</summary>
     public static double PowerOf(int tier) => Math.Round(Math.Pow(2, tier), MidpointRounding.ToEven);
 
-    GameManager? Game => _gameManager ?? GameManager.Instance;
+    protected GameManager? Game => _gameManager ?? GameManager.Instance;
 
     // ---- lifecycle -----------------------------------------------------------------------------------
 

@@ -31,8 +31,7 @@ public partial class MouseEventStar : MouseEventEquip
             var other = hits[i].entity;
             if (other == entity || !other.CompareTag(entity.tag)) continue;
             _col2D = hits[i];
-            var gm = _gameManager ?? GameManager.Instance;
-            _equip?.DeleteObject(gm?._curTap ?? 0, _tearLevel, entity, other, new Vector2(e.worldPosition.X, e.worldPosition.Y), false);
+            _equip?.DeleteObject(Game?._curTap ?? 0, _tearLevel, entity, other, new Vector2(e.worldPosition.X, e.worldPosition.Y), false);
             return;
         }
         if (hits.Count == 1 && hits[0] == _collider2D)

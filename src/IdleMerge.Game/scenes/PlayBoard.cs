@@ -50,7 +50,8 @@ public static class PlayBoard
 
     /// <summary>Sprite key families by kind.</summary>
     public static readonly string[] Families = { "weapon", "shield", "helmet", "pet" };
-    static readonly string[] KindNames = { "Weapon", "Shield", "Helmet", "Pet" };
+    /// <summary>Object name stems by kind: the line objects, board folders, tabs and piece templates.</summary>
+    internal static readonly string[] KindNames = { "Weapon", "Shield", "Helmet", "Pet" };
 
     // The hammer's strike: it rises, swings down, rings and makes the piece near its end.
     public const float HammerClip = 0.5f;
@@ -184,16 +185,7 @@ public static class PlayBoard
             effects.Add((HammerTemplate(kind), 3));
             effects.Add((AutoHammerTemplate(kind), 1));
         }
-        var prefabs = new List<Entity>(pool.prefabs);
-        var amounts = new List<int>(pool.amountToBuffer);
-        while (amounts.Count < prefabs.Count) amounts.Add(pool.defaultBufferAmount);
-        foreach (var (name, count) in effects)
-        {
-            prefabs.Add(Templates.Inspect(name));
-            amounts.Add(count);
-        }
-        pool.prefabs = prefabs.ToArray();
-        pool.amountToBuffer = amounts.ToArray();
+        AddToPool(pool, effects);
 
         // ---- the world board: backdrop, slot anchors and folders ----
         var board = new Entity("BoardWorld", root);
@@ -246,6 +238,24 @@ public static class PlayBoard
 
         BuildUi(gm, screen, subs);
         PlayBoardMerging.Build(root, gm, hub, pool, screen, board, lines, starLine, data, subs);
+    }
+
+    /// <summary>
+    /// Appends registered templates to the scene pool with their buffer counts; the templates already there
+    /// keep theirs (those without a count get the pool's default written out, so the counts stay in line).
+    /// </summary>
+    internal static void AddToPool(CObjectPool pool, IReadOnlyList<(string name, int buffer)> templates)
+    {
+        var prefabs = new List<Entity>(pool.prefabs);
+        var amounts = new List<int>(pool.amountToBuffer);
+        while (amounts.Count < prefabs.Count) amounts.Add(pool.defaultBufferAmount);
+        foreach (var (name, count) in templates)
+        {
+            prefabs.Add(Templates.Inspect(name));
+            amounts.Add(count);
+        }
+        pool.prefabs = prefabs.ToArray();
+        pool.amountToBuffer = amounts.ToArray();
     }
 
     // ---- UI ------------------------------------------------------------------------------------------------

@@ -72,16 +72,7 @@ public static class PlayBoardMerging
         Templates.Register(MakeSaveTemplate, () => PlayBoard.Burst(MakeSaveTemplate, "fx/keep", Color.White, 1.9f, gm));
         Templates.Register(MakeFast2Template, () => PlayBoard.Burst(MakeFast2Template, "fx/up/2", Color.White, 1.9f, gm));
         Templates.Register(MakeFast3Template, () => PlayBoard.Burst(MakeFast3Template, "fx/up/3", Color.White, 2.2f, gm));
-        var prefabs = new List<Entity>(pool.prefabs);
-        var amounts = new List<int>(pool.amountToBuffer);
-        while (amounts.Count < prefabs.Count) amounts.Add(pool.defaultBufferAmount);
-        foreach (var (name, count) in new[] { (MakeSaveTemplate, 2), (MakeFast2Template, 2), (MakeFast3Template, 1) })
-        {
-            prefabs.Add(Templates.Inspect(name));
-            amounts.Add(count);
-        }
-        pool.prefabs = prefabs.ToArray();
-        pool.amountToBuffer = amounts.ToArray();
+        PlayBoard.AddToPool(pool, new[] { (MakeSaveTemplate, 2), (MakeFast2Template, 2), (MakeFast3Template, 1) });
         gm._makeSavePrefab = Templates.Inspect(MakeSaveTemplate);
         gm._makeFastPrefab = new Entity?[] { Templates.Inspect(MakeFast2Template), Templates.Inspect(MakeFast3Template) };
     }
@@ -197,21 +188,13 @@ public static class PlayBoardMerging
         if (badges == null || strip == null) return;
         for (int kind = 0; kind < 4; kind++)
         {
-            var tab = strip.Find("Tab" + KindName(kind));
+            var tab = strip.Find("Tab" + PlayBoard.KindNames[kind]);
             if (tab == null) continue;
             var dot = UiBuild.Rect("GoblinDot", tab.entity, new Vector2(1f, 1f), new Vector2(4f, 4f), new Vector2(26f, 26f), active: false);
             UiBuild.Image(dot, "ui/panel", Dot);
             badges.equipGoblinRps[kind] = dot.entity;
         }
     }
-
-    static string KindName(int kind) => kind switch
-    {
-        0 => "Weapon",
-        1 => "Shield",
-        2 => "Helmet",
-        _ => "Pet",
-    };
 
     /// <summary>A slow breathing of the spot, so the eye finds it.</summary>
     static AnimatorController PulseController()

@@ -84,7 +84,7 @@ public static class PlayScene
 
         var root = new Entity(Name);
         var hub = root.AddComponent<ParentComponent>();
-        var bigNumber = root.AddComponent<BigNumber>();
+        root.AddComponent<BigNumber>();
         var priceColor = root.AddComponent<CheckPriceColor>();
         priceColor._buyColor = Price;
         priceColor._notBuyColor = PriceShort;
@@ -100,10 +100,10 @@ public static class PlayScene
         var options = new Entity("OptionManager", root).AddComponent<OptionManager>();
         options._music = new[] { sound.audioSourceBg!.entity, sound._fx! };
         var shop = new Entity("ShopManager", root).AddComponent<ShopManager>();
-        var chest = new Entity("ChestManager", root).AddComponent<ChestManager>();
+        new Entity("ChestManager", root).AddComponent<ChestManager>();
         var ads = new Entity("AdManager", root).AddComponent<AdManager>();
-        var novice = new Entity("NoviceManager", root).AddComponent<NoviceManager>();
-        var redPoints = new Entity("RedPointManager", root).AddComponent<RedPointManager>();
+        new Entity("NoviceManager", root).AddComponent<NoviceManager>();
+        new Entity("RedPointManager", root).AddComponent<RedPointManager>();
         new Entity("QuestManager", root).AddComponent<QuestManager>();
         var qarvo = new Entity("QarvoManager", root).AddComponent<QarvoManager>();
         var saveLoad = new Entity("SaveLoadData", root).AddComponent<SaveLoadData>();
@@ -128,9 +128,6 @@ public static class PlayScene
         hub._optionManager = options;
         hub._shopManager = shop;
         hub._adManager = ads;
-        _ = bigNumber;
-        _ = chest;
-        _ = novice;
 
         // UI.
         var canvasObject = new Entity("Canvas", root);
@@ -155,7 +152,6 @@ public static class PlayScene
         popupRect.sizeDelta = Vector2.Zero;
         PlayPopups.Build(popupObject, popUps, subs);
 
-        _ = redPoints;
         lan.lanSubs = subs.ToArray();
     }
 

@@ -52,7 +52,7 @@ public sealed class MergeBoard : IDisposable
     }
 
     public List<MouseEventEquip> Pieces(int kind = 0) => B.Pieces(kind);
-    public int[] Tiers(int kind = 0) => B.Pieces(kind).Select(p => p._tearLevel).OrderBy(t => t).ToArray();
+    public int[] Tiers(int kind = 0) => B.Tiers(kind).OrderBy(t => t).ToArray();
     public int Count(int kind = 0) => Game._curPutNum[kind];
 
     /// <summary>The piece or star standing on <paramref name="slot"/>.</summary>

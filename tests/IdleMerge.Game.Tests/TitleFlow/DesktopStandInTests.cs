@@ -31,13 +31,19 @@ public class DesktopStandInTests
 
     static bool Open(string name) => Entity.Find(name) != null;
 
-    [Fact]
-    public void The_desktop_publisher_sdk_answers_prices_the_play_time_watched_videos_and_confirmed_purchases_and_logs_events()
+    /// <summary>Runs <paramref name="test"/> under a culture that writes years in the Buddhist era.</summary>
+    static void InThaiCulture(Action test)
     {
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("th-TH");
-        try { AnswersAsTheSdk(); }
+        try { test(); }
         finally { CultureInfo.CurrentCulture = culture; }
+    }
+
+    [Fact]
+    public void The_desktop_publisher_sdk_answers_prices_the_play_time_watched_videos_and_confirmed_purchases_and_logs_events()
+    {
+        InThaiCulture(AnswersAsTheSdk);
     }
 
     static void AnswersAsTheSdk()
@@ -97,10 +103,7 @@ public class DesktopStandInTests
     public void The_desktop_store_platform_remembers_a_signed_in_account_with_stable_ids_and_no_token_and_its_kit_lets_the_player_in()
     {
         // On a device whose culture counts years in the Buddhist era, the stored date stays the invariant one.
-        var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("th-TH");
-        try { RemembersTheAccount(); }
-        finally { CultureInfo.CurrentCulture = culture; }
+        InThaiCulture(RemembersTheAccount);
     }
 
     static void RemembersTheAccount()

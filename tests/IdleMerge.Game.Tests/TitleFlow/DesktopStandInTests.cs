@@ -27,8 +27,6 @@ public class DesktopStandInTests
         return t;
     }
 
-    static bool StartShown(Title t) => t.Host.Object(IntroScene.StartButtonName).activeInHierarchy;
-
     static bool Open(string name) => Entity.Find(name) != null;
 
     /// <summary>Runs <paramref name="test"/> under a culture that writes years in the Buddhist era.</summary>
@@ -55,9 +53,9 @@ public class DesktopStandInTests
         t.Host.Step();
         Assert.Equal("¥6.00", t.Catalogue.GetLocalPrice("gems1"));
         Assert.Equal(CSVManager.LoadingPrice, t.Catalogue.GetLocalPrice("gems2"));
-        Assert.False(StartShown(t));
+        Assert.False(t.StartShown);
         t.StepSeconds(0.6);
-        Assert.True(StartShown(t));
+        Assert.True(t.StartShown);
         t.StepSeconds(0.4);
         t.Host.Click(SdkOverlays.LoginCancel);
 
@@ -118,13 +116,13 @@ public class DesktopStandInTests
         Assert.True(t.Host.Logged("encounter exception:80002"));
         Assert.True(t.Host.Logged("登录取消"));
         t.StepSeconds(2);
-        Assert.False(StartShown(t));
+        Assert.False(t.StartShown);
 
         // The title's sign-in button opens the login again; signed in, the kit lets the player in.
         t.Host.Click(IntroScene.LoginButtonName);
         t.Host.Click(SdkOverlays.LoginOk);
         t.StepSeconds(0.5);
-        Assert.True(StartShown(t));
+        Assert.True(t.StartShown);
         var manager = TaptapManager.instance!;
         string objectId = manager.userIdentifier;
         string openId = manager.profile!.OpenId;
@@ -143,7 +141,7 @@ public class DesktopStandInTests
         t.Start();
         t.StepSeconds(1.5);
         Assert.False(Open(SdkOverlays.Login));
-        Assert.True(StartShown(t));
+        Assert.True(t.StartShown);
         Assert.Equal(openId, TaptapManager.instance!.userIdentifier);
 
         // A damaged account file is kept aside and the login screen opens again.

@@ -108,8 +108,7 @@ public static class IntroScene
         // The emblem: hidden (size 0) until the reveal enables its animator.
         var logo = ScreenKit.Picture(s, "TitleLogo", "title/logo", new Vector2(0, 470), new Vector2(820, 620));
         logo.transform.localScale = new Vector3(0f, 0f, 1f);
-        var logoText = ScreenKit.Words(logo.entity, "GameName", "Idle Merge", 100, new Vector2(0, -200), new Vector2(660, 120), ScreenKit.Gold);
-        logoText.alignment = TextAlignment.MiddleCenter;
+        ScreenKit.Words(logo.entity, "GameName", "Idle Merge", 100, new Vector2(0, -200), new Vector2(660, 120), ScreenKit.Gold);
         var reveal = logo.entity.AddComponent<Animator>();
         reveal.controller = ScreenKit.Reveal();
         reveal.enabled = false;

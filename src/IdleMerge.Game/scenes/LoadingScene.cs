@@ -37,10 +37,10 @@ public static class LoadingScene
         var screen = UiBuild.Fill("LoadingScreen", canvas, active: false);
         UiBuild.Image(screen, null, Backdrop, raycast: true);
         var title = UiBuild.Rect("Title", screen.entity, UiBuild.BottomCenter, new Vector2(0, BarY + 110f), new Vector2(BarWidth, 90f));
-        UiBuild.LanText(title, 104, "Loading...", TitleFont, Color.White, subs);
+        UiBuild.LanText(title, UiText.Loading, "Loading...", TitleFont, Color.White, subs);
 
         var bar = UiBuild.Rect("Bar", screen.entity, UiBuild.BottomCenter, new Vector2(0, BarY), new Vector2(BarWidth, BarHeight));
-        return Loader(canvas, screen.entity, bar, Track, FillColor, interactable: true);
+        return Loader(canvas, screen.entity, bar, interactable: true);
     }
 
     /// <summary>
@@ -48,11 +48,11 @@ public static class LoadingScene
     /// loading, and <paramref name="bar"/> becomes its progress bar, a track with a fill over it that runs from
     /// empty to full over the minimum showing time.
     /// </summary>
-    public static Load Loader(Entity canvas, Entity screen, RectTransform bar, Color track, Color fill, bool interactable)
+    public static Load Loader(Entity canvas, Entity screen, RectTransform bar, bool interactable)
     {
-        UiBuild.Image(bar, "ui/panel", track);
+        UiBuild.Image(bar, "ui/panel", Track);
         var fillRect = UiBuild.Fill("Fill", bar.entity);
-        UiBuild.Image(fillRect, "ui/panel", fill);
+        UiBuild.Image(fillRect, "ui/panel", FillColor);
         var slider = bar.entity.AddComponent<Slider>();
         slider.fillRect = fillRect;
         slider.minValue = 0f;

@@ -99,18 +99,11 @@ public static class ScreenKit
     public static AnimatorController Popup()
     {
         if (_popup != null) return _popup;
-        var rest = new AnimationClip("PopupShown", 1f, loop: true).AddLocalScaleCurve("Panel", (0f, One));
         var open = new AnimationClip("PopupOpen", 0.24f)
             .AddLocalScaleCurve("Panel", (0f, S(0.82f)), (0.15f, S(1.05f)), (0.24f, One));
         var caution = new AnimationClip("PopupCaution", 0.3f)
             .AddLocalScaleCurve("Panel", (0f, S(0.9f)), (0.1f, S(1.08f)), (0.2f, S(0.97f)), (0.3f, One));
-        var close = new AnimationClip("PopupClose", 0.16f) { deactivateAtEnd = true }
-            .AddLocalScaleCurve("Panel", (0f, One), (0.16f, S(0.78f)));
-        _popup = Triggers(new AnimatorController("Popup") { defaultState = "Shown" }
-            .AddState("Shown", rest)
-            .AddState("Open", open)
-            .AddState("Caution", caution)
-            .AddState("Close", close))
+        _popup = PanelStates("Popup", "Popup", open, caution, 0.16f, 0.78f)
             .AddExitTransition("Open", "Shown")
             .AddExitTransition("Caution", "Shown");
         return _popup;
@@ -120,28 +113,37 @@ public static class ScreenKit
     public static AnimatorController Toast()
     {
         if (_toast != null) return _toast;
-        var rest = new AnimationClip("ToastShown", 1f, loop: true).AddLocalScaleCurve("Panel", (0f, One));
         var show = new AnimationClip("ToastShow", 1.7f)
             .AddLocalScaleCurve("Panel", (0f, S(0.6f)), (0.14f, S(1.08f)), (0.24f, One), (1.7f, One));
-        var close = new AnimationClip("ToastClose", 0.18f) { deactivateAtEnd = true }
-            .AddLocalScaleCurve("Panel", (0f, One), (0.18f, S(0.2f)));
-        _toast = Triggers(new AnimatorController("Toast") { defaultState = "Shown" }
-            .AddState("Shown", rest)
-            .AddState("Open", show)
-            .AddState("Caution", show)
-            .AddState("Close", close))
+        _toast = PanelStates("Toast", "Toast", show, show, 0.18f, 0.2f)
             .AddExitTransition("Open", "Close")
             .AddExitTransition("Caution", "Close");
         return _toast;
     }
 
-    static AnimatorController Triggers(AnimatorController c) => c
-        .AddTrigger(PopUpManager.OpenTrigger)
-        .AddTrigger(PopUpManager.CautionTrigger)
-        .AddTrigger(PopUpManager.CloseTrigger)
-        .AddTriggerTransition(PopUpManager.OpenTrigger, "Open")
-        .AddTriggerTransition(PopUpManager.CautionTrigger, "Caution")
-        .AddTriggerTransition(PopUpManager.CloseTrigger, "Close");
+    /// <summary>
+    /// The states every popup-like panel shares, led by the popup triggers: "Shown" keeps the child "Panel" at
+    /// full size, "Open" and "Caution" play their clips, and "Close" shrinks the panel to
+    /// <paramref name="closeScale"/> over <paramref name="closeSeconds"/> and ends by deactivating the object.
+    /// </summary>
+    static AnimatorController PanelStates(string name, string clipPrefix, AnimationClip open, AnimationClip caution,
+        float closeSeconds, float closeScale)
+    {
+        var rest = new AnimationClip(clipPrefix + "Shown", 1f, loop: true).AddLocalScaleCurve("Panel", (0f, One));
+        var close = new AnimationClip(clipPrefix + "Close", closeSeconds) { deactivateAtEnd = true }
+            .AddLocalScaleCurve("Panel", (0f, One), (closeSeconds, S(closeScale)));
+        return new AnimatorController(name) { defaultState = "Shown" }
+            .AddState("Shown", rest)
+            .AddState("Open", open)
+            .AddState("Caution", caution)
+            .AddState("Close", close)
+            .AddTrigger(PopUpManager.OpenTrigger)
+            .AddTrigger(PopUpManager.CautionTrigger)
+            .AddTrigger(PopUpManager.CloseTrigger)
+            .AddTriggerTransition(PopUpManager.OpenTrigger, "Open")
+            .AddTriggerTransition(PopUpManager.CautionTrigger, "Caution")
+            .AddTriggerTransition(PopUpManager.CloseTrigger, "Close");
+    }
 
     /// <summary>
     /// The new-equipment popup: it pops in, shows the piece, and its middle event ("EquipEventMiddle")
@@ -149,17 +151,10 @@ public static class ScreenKit
     /// </summary>
     public static AnimatorController EquipPopup(float middle)
     {
-        var rest = new AnimationClip("EquipShown", 1f, loop: true).AddLocalScaleCurve("Panel", (0f, One));
         var open = new AnimationClip("EquipOpen", middle + 0.2f)
             .AddLocalScaleCurve("Panel", (0f, S(0.5f)), (0.2f, S(1.08f)), (0.32f, One))
             .AddEvent(middle, nameof(AniEvent.EquipEventMiddle));
-        var close = new AnimationClip("EquipClose", 0.18f) { deactivateAtEnd = true }
-            .AddLocalScaleCurve("Panel", (0f, One), (0.18f, S(0.78f)));
-        return Triggers(new AnimatorController("EquipPopup") { defaultState = "Shown" }
-            .AddState("Shown", rest)
-            .AddState("Open", open)
-            .AddState("Caution", open)
-            .AddState("Close", close))
+        return PanelStates("EquipPopup", "Equip", open, open, 0.18f, 0.78f)
             .AddExitTransition("Open", "Close");
     }
 

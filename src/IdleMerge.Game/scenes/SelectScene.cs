@@ -17,8 +17,6 @@ public static class SelectScene
     public const string TutoButtonName = "TutoButton";
 
     static readonly Color Strip = Color.FromHex("#111725");
-    static readonly Color Track = Color.FromHex("#2A3550");
-    static readonly Color Fill = Color.FromHex("#FFD45C");
 
     static readonly Vector2 WarriorPlace = new(0, 250);
 
@@ -96,7 +94,7 @@ public static class SelectScene
         ScreenKit.Label(strip.entity, "Label", UiText.Preparing, "Preparing the battlefield...", 36, new Vector2(0, 40), new Vector2(900, 60), ScreenKit.Soft, subs)
             .entity.AddComponent<Animator>().controller = ScreenKit.Blink();
         var bar = ScreenKit.At(strip.entity, "Bar", new Vector2(0, -30), new Vector2(860, 34));
-        return LoadingScene.Loader(canvas, strip.entity, bar, Track, Fill, interactable: false);
+        return LoadingScene.Loader(canvas, strip.entity, bar, interactable: false);
     }
 
     static AnimatorController? _smoke;

@@ -15,12 +15,9 @@ public class ClickPannel : Component
     /// <summary>Shows panel <paramref name="num"/> and highlights its tab.</summary>
     public void ClickPanelBtn(int num)
     {
-        for (int i = 0; i < _panels.Length; i++)
-        {
-            if (_panels[i] is { } panel && panel != null) panel.SetActive(false);
-            if (i < _images.Length && _images[i] is { } cover && cover != null) cover.enabled = true;
-        }
-        if ((uint)num < (uint)_panels.Length && _panels[num] is { } shown && shown != null) shown.SetActive(true);
+        PopUpManager.ShowVariant(_panels, num);
+        for (int i = 0; i < _panels.Length && i < _images.Length; i++)
+            if (_images[i] is { } cover && cover != null) cover.enabled = true;
         if ((uint)num < (uint)_images.Length && _images[num] is { } tab && tab != null) tab.enabled = false;
     }
 

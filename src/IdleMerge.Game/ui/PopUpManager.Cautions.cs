@@ -75,8 +75,8 @@ public partial class PopUpManager
         Open(_failPopUp, OpenTrigger);
         ShowVariant(_failKind, num);
         if (num != SocialFailure) return;
-        if (_failSocial.Length > 0) SetShown(_failSocial[0], false);
-        if (_failSocial.Length > 1) SetShown(_failSocial[1], true);
+        SetShown(At(_failSocial, 0), false);
+        SetShown(At(_failSocial, 1), true);
     }
 
     /// <summary>The warrior lost the stage.</summary>

@@ -94,13 +94,8 @@ public partial class PopUpManager
     /// <summary>The starter pack's offer, or the gem offer explained by the size of the gem pack bought last.</summary>
     public void ShopPopUp(bool starter)
     {
-        Play(Sounds?._popUp);
-        if (starter)
-        {
-            Open(_starterPopUp, OpenTrigger);
-            return;
-        }
-        Open(_shopPopUp, OpenTrigger);
+        OpenWithPopSound(starter ? _starterPopUp : _shopPopUp);
+        if (starter) return;
         var shop = _shopManager ?? ShopManager.Instance;
         ShowVariant(_shopPopUpExplain, ShopExplanationOf(shop != null ? shop._diaBuyCount : 0));
     }
@@ -115,23 +110,14 @@ public partial class PopUpManager
         _ => -1,
     };
 
-    public void VipPopUp()
-    {
-        Play(Sounds?._popUp);
-        Open(_vipPopUp, OpenTrigger);
-    }
+    public void VipPopUp() => OpenWithPopSound(_vipPopUp);
 
-    public void MasterPopUp()
-    {
-        Play(Sounds?._popUp);
-        Open(_masterPopUp, OpenTrigger);
-    }
+    public void MasterPopUp() => OpenWithPopSound(_masterPopUp);
 
     /// <summary>The goblin merchant: variant <paramref name="num"/>; 0 on the default background, any other on the purchase one.</summary>
     public void GoblinePopUp(int num)
     {
-        Play(Sounds?._popUp);
-        Open(_goblinePopUp, OpenTrigger);
+        OpenWithPopSound(_goblinePopUp);
         ShowVariant(_goblineSet, num);
         SetShown(bgPurchase, num != 0);
         SetShown(bgDefault, num == 0);

@@ -53,8 +53,7 @@ public partial class PopUpManager
     /// <summary>The treasure visitor's reward: "X " and the amount; kind 0 coins, 1 gems.</summary>
     public void RewardPopUp(int num, double reward)
     {
-        Play(Sounds?._popUp);
-        Open(At(_rewardPopUp, 0), OpenTrigger);
+        OpenWithPopSound(At(_rewardPopUp, 0));
         if (_rewardPopUpBtn != null) _rewardPopUpBtn.enabled = true;
         SetText(At(_rewardText, 0), "X " + Big(reward));
         ShowVariant(_rewardKindNom, num);
@@ -64,8 +63,7 @@ public partial class PopUpManager
     /// <summary>The video offer: kinds below 2 show <paramref name="explain"/> and the VIP mark; boosts show neither.</summary>
     public void AdPopUp(int num, string? explain)
     {
-        Play(Sounds?._popUp);
-        Open(At(_rewardPopUp, 1), OpenTrigger);
+        OpenWithPopSound(At(_rewardPopUp, 1));
         var text = At(_rewardText, 1);
         if (text != null) text.entity.SetActive(false);
         if (num < 2)
@@ -93,11 +91,7 @@ public partial class PopUpManager
             if (button != null) button.enabled = true;
     }
 
-    public void FirstRewardPopUp()
-    {
-        Play(Sounds?._popUp);
-        Open(_firstRewardPopUp, OpenTrigger);
-    }
+    public void FirstRewardPopUp() => OpenWithPopSound(_firstRewardPopUp);
 
     /// <summary>Claims the first boss reward (10 gems) and marks it claimed.</summary>
     public void GetRewardAlramPopUp()
@@ -123,8 +117,7 @@ public partial class PopUpManager
 
     public void RankingPopUp(int ranking, int count)
     {
-        Play(Sounds?._popUp);
-        Open(_rankingPopUp, OpenTrigger);
+        OpenWithPopSound(_rankingPopUp);
         SetText(At(_rankingText, 0), SmallNumber(ranking));
         SetText(At(_rankingText, 1), SmallNumber(count));
     }

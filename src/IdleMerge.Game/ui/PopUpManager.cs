@@ -149,6 +149,13 @@ public partial class PopUpManager : Component
         if (sound != null) sound.PlaySound();
     }
 
+    /// <summary>Plays the popup sound and opens <paramref name="popup"/> with "Open" (the usual announcement).</summary>
+    void OpenWithPopSound(Animator? popup)
+    {
+        Play(Sounds?._popUp);
+        Open(popup, OpenTrigger);
+    }
+
     /// <summary>Activates a popup's object and sets its opening trigger.</summary>
     static void Open(Animator? popup, string trigger)
     {

@@ -10,7 +10,7 @@ namespace IdleMerge.Game;
 /// </summary>
 public class SafeAreaController : Component
 {
-    public const string SelectSceneName = "Select";
+    public const string SelectSceneName = SelectScene.Name;
 
     public Entity[] _warrior = Array.Empty<Entity>();
     public RectTransform? _safeAreaList;

@@ -34,6 +34,10 @@ public class Story : Component
     public int _btnNum;
     public string _saveFileName = "Save.txt?tag=";
 
+    // The routine's pictures: the first page's three, then the second page's four.
+    const int FirstPagePictures = 3;
+    const int Pictures = 7;
+
     readonly WaitSeconds _fade = new(FadeSeconds);
     readonly WaitSeconds _hold = new(PageHoldSeconds);
 
@@ -56,22 +60,18 @@ public class Story : Component
 
     IEnumerator StoryIE()
     {
-        Fade(0);
-        yield return _fade;
-        Fade(1);
-        yield return _fade;
-        Fade(2);
-        yield return _fade;
+        for (int i = 0; i < FirstPagePictures; i++)
+        {
+            Fade(i);
+            yield return _fade;
+        }
         yield return _hold;
-        for (int i = 0; i < 3; i++) Picture(i, false);
-        Fade(3);
-        yield return _fade;
-        Fade(4);
-        yield return _fade;
-        Fade(5);
-        yield return _fade;
-        Fade(6);
-        yield return _fade;
+        for (int i = 0; i < FirstPagePictures; i++) Picture(i, false);
+        for (int i = FirstPagePictures; i < Pictures; i++)
+        {
+            Fade(i);
+            yield return _fade;
+        }
         yield return _hold;
         EndStory();
     }
@@ -109,13 +109,14 @@ public class Story : Component
 
     void Fade(int index)
     {
-        if ((uint)index < (uint)_storyImage.Length && _storyImage[index] is { } image && image != null)
-            image.Fade(1f, FadeSeconds);
+        if (ImageAt(index) is { } image) image.Fade(1f, FadeSeconds);
     }
 
     void Picture(int index, bool show)
     {
-        if ((uint)index < (uint)_storyImage.Length && _storyImage[index] is { } image && image != null)
-            image.entity.SetActive(show);
+        if (ImageAt(index) is { } image) image.entity.SetActive(show);
     }
+
+    Image? ImageAt(int index) =>
+        (uint)index < (uint)_storyImage.Length && _storyImage[index] is { } image && image != null ? image : null;
 }

@@ -27,17 +27,21 @@ public class DesktopStandInTests
         return t;
     }
 
-    static bool StartShown(Title t) => t.Host.Object(IntroScene.StartButtonName).activeInHierarchy;
-
     static bool Open(string name) => Entity.Find(name) != null;
+
+    /// <summary>Runs <paramref name="test"/> under a culture that writes years in the Buddhist era.</summary>
+    static void InThaiCulture(Action test)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("th-TH");
+        try { test(); }
+        finally { CultureInfo.CurrentCulture = culture; }
+    }
 
     [Fact]
     public void The_desktop_publisher_sdk_answers_prices_the_play_time_watched_videos_and_confirmed_purchases_and_logs_events()
     {
-        var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("th-TH");
-        try { AnswersAsTheSdk(); }
-        finally { CultureInfo.CurrentCulture = culture; }
+        InThaiCulture(AnswersAsTheSdk);
     }
 
     static void AnswersAsTheSdk()
@@ -49,9 +53,9 @@ public class DesktopStandInTests
         t.Host.Step();
         Assert.Equal("¥6.00", t.Catalogue.GetLocalPrice("gems1"));
         Assert.Equal(CSVManager.LoadingPrice, t.Catalogue.GetLocalPrice("gems2"));
-        Assert.False(StartShown(t));
+        Assert.False(t.StartShown);
         t.StepSeconds(0.6);
-        Assert.True(StartShown(t));
+        Assert.True(t.StartShown);
         t.StepSeconds(0.4);
         t.Host.Click(SdkOverlays.LoginCancel);
 
@@ -97,10 +101,7 @@ public class DesktopStandInTests
     public void The_desktop_store_platform_remembers_a_signed_in_account_with_stable_ids_and_no_token_and_its_kit_lets_the_player_in()
     {
         // On a device whose culture counts years in the Buddhist era, the stored date stays the invariant one.
-        var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("th-TH");
-        try { RemembersTheAccount(); }
-        finally { CultureInfo.CurrentCulture = culture; }
+        InThaiCulture(RemembersTheAccount);
     }
 
     static void RemembersTheAccount()
@@ -115,13 +116,13 @@ public class DesktopStandInTests
         Assert.True(t.Host.Logged("encounter exception:80002"));
         Assert.True(t.Host.Logged("登录取消"));
         t.StepSeconds(2);
-        Assert.False(StartShown(t));
+        Assert.False(t.StartShown);
 
         // The title's sign-in button opens the login again; signed in, the kit lets the player in.
         t.Host.Click(IntroScene.LoginButtonName);
         t.Host.Click(SdkOverlays.LoginOk);
         t.StepSeconds(0.5);
-        Assert.True(StartShown(t));
+        Assert.True(t.StartShown);
         var manager = TaptapManager.instance!;
         string objectId = manager.userIdentifier;
         string openId = manager.profile!.OpenId;
@@ -140,7 +141,7 @@ public class DesktopStandInTests
         t.Start();
         t.StepSeconds(1.5);
         Assert.False(Open(SdkOverlays.Login));
-        Assert.True(StartShown(t));
+        Assert.True(t.StartShown);
         Assert.Equal(openId, TaptapManager.instance!.userIdentifier);
 
         // A damaged account file is kept aside and the login screen opens again.

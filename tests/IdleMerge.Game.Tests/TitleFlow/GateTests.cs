@@ -7,8 +7,6 @@ namespace IdleMerge.Game.Tests.TitleFlow;
 /// <summary>The title's start button behind the two play-time gates, and the store-platform login.</summary>
 public class GateTests
 {
-    static bool StartShown(Title t) => t.Host.Object(IntroScene.StartButtonName).activeInHierarchy;
-
     [Fact]
     public void The_start_button_is_hidden_from_the_start_and_shown_by_the_publishers_play_time_answer()
     {
@@ -16,11 +14,11 @@ public class GateTests
         t.Platform.StorePlatform.RememberedUser = new StoreUser("object-9", "Tester", "", "token-9");
         t.Start();
         t.StepSeconds(2);
-        Assert.False(StartShown(t));
+        Assert.False(t.StartShown);
 
         t.Platform.Publisher.SendPlayTimeAnswer();
         t.Host.Step();
-        Assert.True(StartShown(t));
+        Assert.True(t.StartShown);
     }
 
     [Fact]
@@ -40,26 +38,26 @@ public class GateTests
 
         store.KitAnswer(PlayTimeKitCodes.LoginSuccess);
         t.Host.Step();
-        Assert.True(StartShown(t));
+        Assert.True(t.StartShown);
         Assert.Equal("KitEnterGame", store.Calls[^1]);
 
         store.KitAnswer(PlayTimeKitCodes.PeriodRestrict);
         t.Host.Step();
-        Assert.False(StartShown(t));
+        Assert.False(t.StartShown);
 
         store.KitAnswer(PlayTimeKitCodes.Resumed);
         t.Host.Step();
-        Assert.True(StartShown(t));
+        Assert.True(t.StartShown);
         store.KitAnswer(PlayTimeKitCodes.Exited);
         t.Host.Step();
-        Assert.False(StartShown(t));
+        Assert.False(t.StartShown);
 
         store.KitAnswer(PlayTimeKitCodes.SwitchAccount);
         store.KitAnswer(4242);
         t.Host.Step();
         Assert.True(t.Host.Logged("code：1001"));
         Assert.False(realName.activeSelf);
-        Assert.False(StartShown(t));
+        Assert.False(t.StartShown);
 
         store.KitAnswer(PlayTimeKitCodes.RealNameStop);
         t.Host.Step();
@@ -94,7 +92,7 @@ public class GateTests
         Assert.True(cancelled.Host.Logged("encounter exception:80002 message:login cancelled"));
         Assert.True(cancelled.Host.Logged("登录取消"));
         Assert.True(cancelled.Host.Object(IntroScene.LoginButtonName).activeSelf);
-        Assert.False(StartShown(cancelled));
+        Assert.False(cancelled.StartShown);
         Assert.DoesNotContain(cancelled.Platform.StorePlatform.Calls, c => c.StartsWith("KitStartup", StringComparison.Ordinal));
     }
 

@@ -41,6 +41,9 @@ public sealed class Title : IDisposable
     public KesrinSdkManager Bridge => KesrinSdkManager.Instance ?? throw new InvalidOperationException("no bridge");
     public CSVManager Catalogue => CSVManager.Instance ?? throw new InvalidOperationException("no catalogue");
 
+    /// <summary>Whether the title's start button is shown.</summary>
+    public bool StartShown => Host.Object(IntroScene.StartButtonName).activeInHierarchy;
+
     public Title Save(string tag, int value)
     {
         SaveFiles.Save(Tag + tag, value);
@@ -65,7 +68,7 @@ public sealed class Title : IDisposable
     {
         Platform.Publisher.SendPlayTimeAnswer();
         Host.Step(2);
-        Assert.True(Host.Object(IntroScene.StartButtonName).activeInHierarchy, "the start button is not shown");
+        Assert.True(StartShown, "the start button is not shown");
         Host.Click(IntroScene.StartButtonName);
         return this;
     }

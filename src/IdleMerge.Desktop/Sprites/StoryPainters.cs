@@ -831,14 +831,9 @@ public sealed class PlainButtonPainter : ISpritePainter
 {
     public SpriteFormat Format(in SpriteKey key) => new(96, 96, 40, 40, 40, 40);
 
-    public void Paint(PixelCanvas c, in SpriteKey key)
-    {
-        float w = c.Width, h = c.Height, r = 30f;
-        c.FillRoundRect(0, 4, w, h - 4, r, Color.FromHex("#4A4A4A"));
-        c.FillRoundRect(2, 2, w - 4, h - 8, r - 2, Fill.Vertical(Color.FromHex("#D6D6D6"), Color.FromHex("#A8A8A8"), 0, h));
-        c.FillRoundRect(2, 2, w - 4, h - 14, r - 2, Fill.Vertical(Color.FromHex("#FFFFFF"), Color.FromHex("#D0D0D0"), 2, h - 12));
-        c.FillRoundRect(9, 7, w - 18, 30, 15, Color.White.WithAlpha(0.35f));
-    }
+    public void Paint(PixelCanvas c, in SpriteKey key) =>
+        ButtonPainter.Raised(c, Color.FromHex("#4A4A4A"), Color.FromHex("#D6D6D6"), Color.FromHex("#A8A8A8"), Color.FromHex("#FFFFFF"),
+            Color.FromHex("#D0D0D0"), 0.35f);
 }
 
 /// <summary>The painters of the title, the story, the selection, the popups and the SDK stand-ins' screens.</summary>

@@ -4,8 +4,9 @@ using Color = IdleMerge.Engine.Color;
 namespace IdleMerge.Desktop.Sprites;
 
 /// <summary>
-/// The rarity bands of board pieces: the colour of the tile a piece stands on. A player tells the band at a
-/// glance, the tier colour and gems inside it, and the number on the badge.
+/// The colours of the rarity bands: the tile a board piece stands on, the equipment slots' frames and the
+/// new-equipment popup. A player tells the band at a glance, the tier colour and gems inside it, and the
+/// number on the badge.
 /// </summary>
 public static class RarityPalette
 {
@@ -28,15 +29,24 @@ public static class RarityPalette
         _ => 4,
     };
 
+    /// <summary>The colours of a band (0 common … 4 legendary; others are clamped into that range).</summary>
+    public static (Color top, Color bottom, Color rim) Colours(int band) => Bands[Math.Clamp(band, 0, Bands.Length - 1)];
+
     /// <summary>A rounded tile in the band's colours under the whole picture.</summary>
     public static void Tile(PixelCanvas c, int band)
     {
-        var (top, bottom, rim) = Bands[Math.Clamp(band, 0, Bands.Length - 1)];
+        var (top, bottom, rim) = Colours(band);
+        PlainTile(c, top, bottom, rim.WithAlpha(0.8f));
+        c.FillRoundRect(10, 9, c.Width - 20, c.Height * 0.3f, 14, Color.White.WithAlpha(0.10f));
+    }
+
+    /// <summary>The tile's outline, its body from <paramref name="top"/> to <paramref name="bottom"/> and its rim.</summary>
+    internal static void PlainTile(PixelCanvas c, Color top, Color bottom, Color rim)
+    {
         float w = c.Width, h = c.Height;
         c.FillRoundRect(2, 2, w - 4, h - 4, 22, TierPalette.Outline);
         c.FillRoundRect(5, 5, w - 10, h - 10, 19, Fill.Vertical(top, bottom, 5, h - 5));
-        c.StrokeRoundRect(7, 7, w - 14, h - 14, 17, 2.5f, rim.WithAlpha(0.8f));
-        c.FillRoundRect(10, 9, w - 20, h * 0.3f, 14, Color.White.WithAlpha(0.10f));
+        c.StrokeRoundRect(7, 7, w - 14, h - 14, 17, 2.5f, rim);
     }
 }
 
@@ -154,10 +164,7 @@ public sealed class BoardStarPainter : ISpritePainter
 
     public void Paint(PixelCanvas c, in SpriteKey key)
     {
-        float w = c.Width, h = c.Height;
-        c.FillRoundRect(2, 2, w - 4, h - 4, 22, TierPalette.Outline);
-        c.FillRoundRect(5, 5, w - 10, h - 10, 19, Fill.Vertical(Color.FromHex("#283A7A"), Color.FromHex("#141C3F"), 5, h - 5));
-        c.StrokeRoundRect(7, 7, w - 14, h - 14, 17, 2.5f, Color.FromHex("#FFE27A").WithAlpha(0.7f));
+        RarityPalette.PlainTile(c, Color.FromHex("#283A7A"), Color.FromHex("#141C3F"), Color.FromHex("#FFE27A").WithAlpha(0.7f));
         _star.Paint(c, key);
     }
 }

@@ -107,16 +107,11 @@ public sealed class SkipTierPainter : ISpritePainter
 /// <summary>"frame/rarity/N": the frame of an equipment slot in band N's colours (0 common … 4 legendary).</summary>
 public sealed class RarityFramePainter : ISpritePainter
 {
-    static readonly Color[] Rims =
-    {
-        Color.FromHex("#8E99AD"), Color.FromHex("#7FD48F"), Color.FromHex("#7DB6FF"), Color.FromHex("#C79BFF"), Color.FromHex("#FFE08A"),
-    };
-
     public SpriteFormat Format(in SpriteKey key) => new(96, 96, 24, 24, 24, 24);
 
     public void Paint(PixelCanvas c, in SpriteKey key)
     {
-        var rim = Rims[Math.Clamp(key.number, 0, Rims.Length - 1)];
+        var rim = RarityPalette.Colours(key.number).rim;
         float w = c.Width, h = c.Height;
         c.FillRoundRect(2, 2, w - 4, h - 4, 18, TierPalette.Outline);
         c.StrokeRoundRect(5, 5, w - 10, h - 10, 15, 5f, Fill.Vertical(TierPalette.Tint(rim, 0.3f), TierPalette.Shade(rim, 0.7f), 5, h - 5));

@@ -240,13 +240,22 @@ public sealed class ButtonPainter : ISpritePainter
 {
     public SpriteFormat Format(in SpriteKey key) => new(96, 96, 40, 40, 40, 40);
 
-    public void Paint(PixelCanvas c, in SpriteKey key)
+    public void Paint(PixelCanvas c, in SpriteKey key) =>
+        Raised(c, Color.FromHex("#123B5C"), Color.FromHex("#2C7FC0"), Color.FromHex("#1D5E92"), Color.FromHex("#6CD0FF"),
+            Color.FromHex("#2F93DD"), 0.22f);
+
+    /// <summary>
+    /// A raised rounded button: its <paramref name="shadow"/> edge, its side from <paramref name="sideTop"/> to
+    /// <paramref name="sideBottom"/>, its face from <paramref name="faceTop"/> to <paramref name="faceBottom"/>,
+    /// and a white shine of <paramref name="shine"/> alpha.
+    /// </summary>
+    internal static void Raised(PixelCanvas c, Color shadow, Color sideTop, Color sideBottom, Color faceTop, Color faceBottom, float shine)
     {
         float w = c.Width, h = c.Height, r = 30f;
-        c.FillRoundRect(0, 4, w, h - 4, r, Color.FromHex("#123B5C"));
-        c.FillRoundRect(2, 2, w - 4, h - 8, r - 2, Fill.Vertical(Color.FromHex("#2C7FC0"), Color.FromHex("#1D5E92"), 0, h));
-        c.FillRoundRect(2, 2, w - 4, h - 14, r - 2, Fill.Vertical(Color.FromHex("#6CD0FF"), Color.FromHex("#2F93DD"), 2, h - 12));
-        c.FillRoundRect(9, 7, w - 18, 30, 15, Color.White.WithAlpha(0.22f));
+        c.FillRoundRect(0, 4, w, h - 4, r, shadow);
+        c.FillRoundRect(2, 2, w - 4, h - 8, r - 2, Fill.Vertical(sideTop, sideBottom, 0, h));
+        c.FillRoundRect(2, 2, w - 4, h - 14, r - 2, Fill.Vertical(faceTop, faceBottom, 2, h - 12));
+        c.FillRoundRect(9, 7, w - 18, 30, 15, Color.White.WithAlpha(shine));
     }
 }
 

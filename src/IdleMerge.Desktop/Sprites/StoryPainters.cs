@@ -790,29 +790,15 @@ public sealed class PopupRarityPainter : ISpritePainter
             c.FillPolygon(beam, ray.WithAlpha(0.18f + band * 0.05f));
         }
         c.Glow(m, 120, ray.WithAlpha(0.45f));
-        var tile = new PixelCanvasRegion(c, 28);
-        tile.Frame(band);
-    }
 
-    /// <summary>The rarity tile, inset in the picture.</summary>
-    readonly struct PixelCanvasRegion(PixelCanvas canvas, float inset)
-    {
-        public void Frame(int band)
-        {
-            float w = canvas.Width - 2 * inset, h = canvas.Height - 2 * inset;
-            var (top, bottom, rim) = band switch
-            {
-                0 => (Color.FromHex("#5B6577"), Color.FromHex("#3A4252"), Color.FromHex("#8E99AD")),
-                1 => (Color.FromHex("#3E8F4E"), Color.FromHex("#23592F"), Color.FromHex("#7FD48F")),
-                2 => (Color.FromHex("#2F6FC0"), Color.FromHex("#1B4176"), Color.FromHex("#7DB6FF")),
-                3 => (Color.FromHex("#7C43C4"), Color.FromHex("#4A2479"), Color.FromHex("#C79BFF")),
-                _ => (Color.FromHex("#D08A12"), Color.FromHex("#82500A"), Color.FromHex("#FFE08A")),
-            };
-            canvas.FillRoundRect(inset, inset, w, h, 34, Scenery.Outline);
-            canvas.FillRoundRect(inset + 5, inset + 5, w - 10, h - 10, 30, Fill.Vertical(top, bottom, inset, inset + h));
-            canvas.StrokeRoundRect(inset + 10, inset + 10, w - 20, h - 20, 26, 5, rim);
-            canvas.FillRoundRect(inset + 16, inset + 14, w - 32, h * 0.28f, 20, Color.White.WithAlpha(0.12f));
-        }
+        // The band's rarity tile, inset in the picture.
+        const float inset = 28;
+        float w = c.Width - 2 * inset, h = c.Height - 2 * inset;
+        var (top, bottom, rim) = RarityPalette.Colours(band);
+        c.FillRoundRect(inset, inset, w, h, 34, Scenery.Outline);
+        c.FillRoundRect(inset + 5, inset + 5, w - 10, h - 10, 30, Fill.Vertical(top, bottom, inset, inset + h));
+        c.StrokeRoundRect(inset + 10, inset + 10, w - 20, h - 20, 26, 5, rim);
+        c.FillRoundRect(inset + 16, inset + 14, w - 32, h * 0.28f, 20, Color.White.WithAlpha(0.12f));
     }
 }
 
@@ -845,14 +831,9 @@ public sealed class PlainButtonPainter : ISpritePainter
 {
     public SpriteFormat Format(in SpriteKey key) => new(96, 96, 40, 40, 40, 40);
 
-    public void Paint(PixelCanvas c, in SpriteKey key)
-    {
-        float w = c.Width, h = c.Height, r = 30f;
-        c.FillRoundRect(0, 4, w, h - 4, r, Color.FromHex("#4A4A4A"));
-        c.FillRoundRect(2, 2, w - 4, h - 8, r - 2, Fill.Vertical(Color.FromHex("#D6D6D6"), Color.FromHex("#A8A8A8"), 0, h));
-        c.FillRoundRect(2, 2, w - 4, h - 14, r - 2, Fill.Vertical(Color.FromHex("#FFFFFF"), Color.FromHex("#D0D0D0"), 2, h - 12));
-        c.FillRoundRect(9, 7, w - 18, 30, 15, Color.White.WithAlpha(0.35f));
-    }
+    public void Paint(PixelCanvas c, in SpriteKey key) =>
+        ButtonPainter.Raised(c, Color.FromHex("#4A4A4A"), Color.FromHex("#D6D6D6"), Color.FromHex("#A8A8A8"), Color.FromHex("#FFFFFF"),
+            Color.FromHex("#D0D0D0"), 0.35f);
 }
 
 /// <summary>The painters of the title, the story, the selection, the popups and the SDK stand-ins' screens.</summary>

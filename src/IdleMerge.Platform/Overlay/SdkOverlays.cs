@@ -106,16 +106,7 @@ public static class SdkOverlays
         Label(panel, "Product", productName, 48, new Vector2(0, 170), new Vector2(800, 70), Ink);
         Label(panel, "Price", priceText, 60, new Vector2(0, 70), new Vector2(800, 90), BarFill);
         Label(panel, "Note", "Desktop test store: no money is involved.", 32, new Vector2(0, -40), new Vector2(800, 60), Soft);
-        Button(panel, PurchaseBuy, "Buy", new Vector2(-200, -240), new Vector2(340, 130), Accept, () =>
-        {
-            Entity.Destroy(root.entity);
-            done(true);
-        });
-        Button(panel, PurchaseCancel, "Cancel", new Vector2(200, -240), new Vector2(340, 130), Decline, () =>
-        {
-            Entity.Destroy(root.entity);
-            done(false);
-        });
+        Choice(panel, root, PurchaseBuy, "Buy", PurchaseCancel, -240, done);
     }
 
     /// <summary>The store account's login screen: "Sign in" gives true to <paramref name="done"/>, "Cancel" false.</summary>
@@ -131,16 +122,7 @@ public static class SdkOverlays
         Picture(panel, "Avatar", "sdk/account", new Vector2(0, 140), new Vector2(180, 180));
         Label(panel, "Account", "Sign in as " + accountName, 42, new Vector2(0, -10), new Vector2(800, 70), Ink);
         Label(panel, "Note", "Desktop stand-in of the store platform's login.", 30, new Vector2(0, -90), new Vector2(800, 60), Soft);
-        Button(panel, LoginOk, "Sign in", new Vector2(-200, -250), new Vector2(340, 130), Accept, () =>
-        {
-            Entity.Destroy(root.entity);
-            done(true);
-        });
-        Button(panel, LoginCancel, "Cancel", new Vector2(200, -250), new Vector2(340, 130), Decline, () =>
-        {
-            Entity.Destroy(root.entity);
-            done(false);
-        });
+        Choice(panel, root, LoginOk, "Sign in", LoginCancel, -250, done);
     }
 
     // ---- building ------------------------------------------------------------------------------------------
@@ -207,6 +189,21 @@ public static class SdkOverlays
         button.onClick.AddListener(onClick);
         Label(rt, "Label", text, 44, Vector2.Zero, size, Ink);
         return button;
+    }
+
+    /// <summary>An accept button (left) and a "Cancel" button (right) at height <paramref name="y"/>: either closes
+    /// the screen under <paramref name="root"/>, then <paramref name="done"/> gets true for accept, false for cancel.</summary>
+    static void Choice(RectTransform panel, RectTransform root, string acceptName, string acceptText, string cancelName, float y,
+        Action<bool> done)
+    {
+        Button(panel, acceptName, acceptText, new Vector2(-200, y), new Vector2(340, 130), Accept, () => Close(true));
+        Button(panel, cancelName, "Cancel", new Vector2(200, y), new Vector2(340, 130), Decline, () => Close(false));
+
+        void Close(bool accepted)
+        {
+            Entity.Destroy(root.entity);
+            done(accepted);
+        }
     }
 
     /// <summary>Whole seconds as text, without building a new string for the usual small numbers.</summary>

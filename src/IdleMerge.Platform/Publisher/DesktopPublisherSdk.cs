@@ -74,16 +74,7 @@ public sealed class DesktopPublisherSdk
     void QueryAllProducts(AndroidCall call)
     {
         Begin();
-        var prices = Settings.PublisherPrices;
-        var list = new StringBuilder().Append(PublisherSdk.PriceListMark);
-        int entries = 0;
-        foreach (var id in call.Text.Split('-'))
-        {
-            if (!prices.TryGetValue(id, out var price)) continue;
-            if (entries++ > 0) list.Append('*');
-            list.Append(id).Append('-').Append(price);
-        }
-        Send(PublisherSdk.AnswerMessage, list.ToString());
+        Send(PublisherSdk.AnswerMessage, PublisherSdk.PriceList(call.Text, Settings.PublisherPrices));
     }
 
     void ShowRewardVideoAd(AndroidCall call)

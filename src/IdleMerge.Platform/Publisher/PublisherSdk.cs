@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace IdleMerge.Platform;
 
 /// <summary>
@@ -30,4 +32,21 @@ public static class PublisherSdk
 
     /// <summary>Starts a rewarded-video answer.</summary>
     public const char RewardMark = '@';
+
+    /// <summary>
+    /// The price query's answer: "!" and "id-price" entries joined by "*", for the ids of
+    /// <paramref name="requestedIds"/> (joined by "-") that have a price; ids without one are left out.
+    /// </summary>
+    public static string PriceList(string requestedIds, IReadOnlyDictionary<string, string> prices)
+    {
+        var list = new StringBuilder().Append(PriceListMark);
+        int entries = 0;
+        foreach (var id in requestedIds.Split('-'))
+        {
+            if (!prices.TryGetValue(id, out var price)) continue;
+            if (entries++ > 0) list.Append('*');
+            list.Append(id).Append('-').Append(price);
+        }
+        return list.ToString();
+    }
 }

@@ -28,13 +28,7 @@ public sealed class ScriptedPublisherSdk
             CompleteVideos ? Answer(PublisherSdk.RewardMark + call.Text) : null);
         bridge.Answer(PublisherSdk.BuyProduct, call => ConfirmPurchases ? Answer(call.Text) : null);
         bridge.Answer(PublisherSdk.QueryAllProducts, call =>
-        {
-            if (Prices == null) return null;
-            var entries = new List<string>();
-            foreach (var id in call.Text.Split('-'))
-                if (Prices.TryGetValue(id, out var price)) entries.Add(id + "-" + price);
-            return Answer(PublisherSdk.PriceListMark + string.Join("*", entries));
-        });
+            Prices == null ? null : Answer(PublisherSdk.PriceList(call.Text, Prices)));
     }
 
     /// <summary>The analytics events sent so far, in order.</summary>

@@ -33,10 +33,13 @@ public partial class EventHandler
     public void OnCouponCheckReceive(string result) => OnCouponCheckReceive(result, OnCouponDelegate);
 
     public void OnCouponCheckReceive(string result, PlayQarvoDelegate callback) =>
-        Deliver(callback, SignedReply(result, ConvertCoupon, nameof(OnCouponCheckReceive)), nameof(OnCouponCheckReceive));
+        Deliver(callback, SignedReply(result, ConvertGrantedItem, nameof(OnCouponCheckReceive)), nameof(OnCouponCheckReceive));
 
-    /// <summary>item_code and item_count, then the check of uuid + item_code against "hash".</summary>
-    void ConvertCoupon(JsonNode root, Dictionary<string, object?> dict)
+    /// <summary>
+    /// An item granted by a signed reply (a redeemed coupon, a used mail): item_code and item_count, then the
+    /// check of uuid + item_code against "hash".
+    /// </summary>
+    void ConvertGrantedItem(JsonNode root, Dictionary<string, object?> dict)
     {
         var obj = Object(root);
         dict["item_code"] = JsonRead.MemberText(obj, "item_code");

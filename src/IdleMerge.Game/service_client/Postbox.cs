@@ -140,7 +140,7 @@ public partial class EventHandler
     public void OnPostboxItemUseReceive(string result) => OnPostboxItemUseReceive(result, OnPostboxDelegate);
 
     public void OnPostboxItemUseReceive(string result, PlayQarvoDelegate callback) =>
-        Deliver(callback, SignedReply(result, ConvertItemUse, nameof(OnPostboxItemUseReceive)), nameof(OnPostboxItemUseReceive));
+        Deliver(callback, SignedReply(result, ConvertGrantedItem, nameof(OnPostboxItemUseReceive)), nameof(OnPostboxItemUseReceive));
 
     public void OnPostboxItemSendReceive(string result) => OnPostboxItemSendReceive(result, OnPostboxDelegate);
 
@@ -174,15 +174,6 @@ public partial class EventHandler
             ["item_count"] = JsonRead.Int(JsonRead.Member(e, "item_count")),
             ["expire_sec"] = JsonRead.Int(JsonRead.Member(e, "expire_sec")),
         });
-
-    /// <summary>item_code and item_count, then the check of uuid + item_code against "hash".</summary>
-    void ConvertItemUse(JsonNode root, Dictionary<string, object?> dict)
-    {
-        var obj = Object(root);
-        dict["item_code"] = JsonRead.MemberText(obj, "item_code");
-        dict["item_count"] = JsonRead.Int(JsonRead.Member(obj, "item_count"));
-        CheckReplyHash(obj, ReplyMessage(obj, "item_code"));
-    }
 }
 
 public partial class Plugin

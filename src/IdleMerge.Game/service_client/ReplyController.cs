@@ -147,7 +147,7 @@ public partial class EventHandler : Component
         catch (Exception e)
         {
             Log.Warning($"PlayQarvo: {routine} got a reply of unexpected shape ({(e is ReplyShapeException ? e.Message : e.GetType().Name)}).");
-            dict = Controller(Configure.MSG_ERROR, false);
+            Fail(dict, ResultType.ERROR, Configure.MSG_UNKNOWN);
         }
         return dict;
     }

@@ -38,8 +38,7 @@ public partial class Plugin
         {
             AccessTokenValidation();
             var form = BeginNamed().Add("version", Util.Text(_versionCode)).Add("platform", _platform).Add("adid", result);
-            var handler = Handler;
-            HTTPPost(Endpoint(Configure.URL_PLAYQARVO_API_ADID), form, false, false, handler.OnADIDReceive);
+            Route.To(Handler.OnADIDReceive).Post(this, Configure.URL_PLAYQARVO_API_ADID, form, bearer: false);
         }
         catch (Exception e)
         {

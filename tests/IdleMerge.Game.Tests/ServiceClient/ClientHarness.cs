@@ -73,26 +73,25 @@ sealed class ClientHarness : IDisposable
         return Results[before];
     }
 
-    /// <summary>Steps frames (of <see cref="TestHost.FrameTime"/>, none by default) until the condition holds or 10 s of real time pass.</summary>
-    public bool Pump(Func<bool> done, int realMilliseconds = 10_000)
+    /// <summary>
+    /// Real time allowed for something that must happen (an answer over loopback). Generous, so that a loaded
+    /// machine does not fail a test: a wait that succeeds ends at once.
+    /// </summary>
+    const int MustHappenMilliseconds = 60_000;
+
+    /// <summary>Steps frames (of <see cref="TestHost.FrameTime"/>, none by default) until the condition holds or the real time passes.</summary>
+    public bool Pump(Func<bool> done, int realMilliseconds = MustHappenMilliseconds) => Until(done, realMilliseconds, () => Host.Step());
+
+    /// <summary>Waits in real time, without stepping a frame, until the condition holds.</summary>
+    public static bool WaitReal(Func<bool> done) => Until(done, MustHappenMilliseconds, null);
+
+    static bool Until(Func<bool> done, int realMilliseconds, Action? step)
     {
         var watch = Stopwatch.StartNew();
         while (!done())
         {
             if (watch.ElapsedMilliseconds > realMilliseconds) return false;
-            Host.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
-
-    /// <summary>Waits in real time, without stepping a frame, until the condition holds (at most 10 s).</summary>
-    public static bool WaitReal(Func<bool> done)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.ElapsedMilliseconds > 10_000) return false;
+            step?.Invoke();
             Thread.Sleep(1);
         }
         return true;

@@ -72,8 +72,10 @@ public sealed partial class LoopbackService : IDisposable
 
     const int MaxHeaderBytes = 64 * 1024;
     const int MaxBodyBytes = 1024 * 1024;
-    static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(10);
-    static readonly TimeSpan HoldLimit = TimeSpan.FromSeconds(30);
+    // Guards against a hung connection only (the end of the test closes every one), so they are generous:
+    // a loaded machine must not turn a slow request into a dropped one.
+    static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(60);
+    static readonly TimeSpan HoldLimit = TimeSpan.FromSeconds(120);
 
     readonly TcpListener _api = new(IPAddress.Loopback, 0);
     readonly TcpListener _storage = new(IPAddress.Loopback, 0);

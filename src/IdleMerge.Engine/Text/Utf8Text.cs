@@ -21,4 +21,8 @@ public static class Utf8Text
         int start = BomLength(bytes);
         return Strict.GetString(bytes, start, bytes.Length - start);
     }
+
+    /// <summary>The UTF-8 bytes of the text, without a byte-order mark. Throws <see cref="EncoderFallbackException"/>
+    /// for a lone surrogate.</summary>
+    public static byte[] Encode(string text) => Strict.GetBytes(text);
 }

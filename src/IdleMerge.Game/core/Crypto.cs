@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using IdleMerge.Engine;
 
 namespace IdleMerge.Game;
 
@@ -13,8 +14,6 @@ public static class Crypto
 {
     public const int KeyBytes = 16;
 
-    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     /// <summary>
     /// The text enciphered in <paramref name="data"/>, the whole input run through the cipher in one step.
     /// Throws <see cref="CryptographicException"/> for data that is not a whole number of blocks or whose
@@ -25,9 +24,7 @@ public static class Crypto
     {
         ArgumentNullException.ThrowIfNull(data);
         using var aes = Create(key);
-        byte[] plain = aes.DecryptEcb(data, PaddingMode.ISO10126);
-        int start = plain.Length >= 3 && plain[0] == 0xEF && plain[1] == 0xBB && plain[2] == 0xBF ? 3 : 0;
-        return StrictUtf8.GetString(plain, start, plain.Length - start);
+        return Utf8Text.Decode(aes.DecryptEcb(data, PaddingMode.ISO10126));
     }
 
     /// <summary>The reverse of <see cref="decrypt"/>: the UTF-8 bytes of <paramref name="text"/> enciphered.
@@ -36,7 +33,7 @@ public static class Crypto
     {
         ArgumentNullException.ThrowIfNull(text);
         using var aes = Create(key);
-        return aes.EncryptEcb(StrictUtf8.GetBytes(text), PaddingMode.ISO10126);
+        return aes.EncryptEcb(Utf8Text.Encode(text), PaddingMode.ISO10126);
     }
 
     static Aes Create(string key)

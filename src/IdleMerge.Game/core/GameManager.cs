@@ -165,7 +165,7 @@ public partial class GameManager : Component
         if (Instance == null) Instance = this;
         GameTime.neverSleep = true;
         GameTime.targetFrameRate = 60;
-        if (KesrinSdkManager.Instance != null) KesrinSdkManager.Instance.EventClick(EEventType.Main_enter, "");
+        KesrinSdkManager.Report(EEventType.Main_enter);
 
         var hub = ParentComponent.Of(this);
         if (hub != null)
@@ -201,7 +201,7 @@ public partial class GameManager : Component
     protected override void OnStart()
     {
         waitTimeToFalse = 0f;
-        if (KesrinSdkManager.Instance != null) KesrinSdkManager.Instance.EventClick(EEventType.Loading_enter, "");
+        KesrinSdkManager.Report(EEventType.Loading_enter);
 
         Skill1Frag = Preferences.GetInt("Skill1Frag", 0);
         Skill2Frag = Preferences.GetInt("Skill2Frag", 0);

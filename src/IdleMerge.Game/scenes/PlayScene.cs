@@ -56,8 +56,8 @@ public static class PlayScene
     static readonly Color ButtonColor = Color.FromHex("#3C5A8C");
     static readonly Color MakeColor = Color.FromHex("#D08A2E");
     static readonly Color PanelColor = Color.FromHex("#26304A");
-    static readonly Color Ink = Color.White;
-    static readonly Color Gold = Color.FromHex("#FFD45C");
+    static readonly Color Ink = ScreenKit.Ink;
+    static readonly Color Gold = ScreenKit.Gold;
     static readonly Color Price = Color.FromHex("#FFFFFF");
     static readonly Color PriceShort = Color.FromHex("#FF6A6A");
 
@@ -130,9 +130,7 @@ public static class PlayScene
         hub._adManager = ads;
 
         // UI.
-        var canvasObject = new Entity("Canvas", root);
-        canvasObject.AddComponent<Canvas>();
-        var canvas = UiBuild.Fill("Screen", canvasObject);
+        var canvas = ScreenKit.Canvas(root);
         UiBuild.Image(canvas, null, Backdrop);
 
         BuildTopBar(canvas.entity, gm);

@@ -8,7 +8,7 @@ namespace IdleMerge.Engine;
 /// replaces stays as NAME.bak (the previous generation). On Unix every file made here is created owner-only
 /// (0600) and every folder made here 0700.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     public const string BackupSuffix = ".bak";
     public const string TempSuffix = ".tmp";

@@ -215,39 +215,24 @@ public sealed class DesktopStorePlatform : IStorePlatform
 
     static void KeepAside(string path)
     {
-        string aside = path + ".damaged-" + Clock.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        try
-        {
-            File.Move(path, aside, overwrite: false);
+        string? aside = AtomicFile.SetAside(path, out string failure);
+        if (aside != null)
             PlatformLog.Error($"store platform (desktop): {AccountFile} is damaged; it was kept aside as {Path.GetFileName(aside)}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            PlatformLog.Error($"store platform (desktop): {AccountFile} is damaged and could not be kept aside ({e.GetType().Name}).");
-        }
+        else
+            PlatformLog.Error($"store platform (desktop): {AccountFile} is damaged and could not be kept aside ({failure}).");
     }
 
     static bool WriteAccount(Account account)
     {
-        string path = AccountPath;
-        string temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Storage.DataDirectory);
             var json = JsonSerializer.Serialize(new Dictionary<string, object>
             {
                 ["seed"] = account.seed,
                 ["signedIn"] = account.signedIn,
                 ["signedInAt"] = account.signedInAt,
             });
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var stream = new FileStream(temp, options))
-            {
-                stream.Write(Encoding.UTF8.GetBytes(json));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(AccountPath, Encoding.UTF8.GetBytes(json));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -92,13 +92,8 @@ public sealed class SdkSettings
     public static SdkSettings Load()
     {
         var v = new Values();
-        string shipped = Path.Combine(AppContext.BaseDirectory, "content", ShippedFile);
-        if (File.Exists(shipped)) ReadFile(shipped, v, requireOwnerOnly: false);
-        else Log.Warning("SDK settings: the shipped settings file is missing; the SDK stand-ins use their defaults.");
-
-        string? user = Environment.GetEnvironmentVariable(UserFileVariable);
-        if (string.IsNullOrEmpty(user)) user = Path.Combine(Storage.DataDirectory, ShippedFile);
-        if (File.Exists(user)) ReadFile(user, v, requireOwnerOnly: true);
+        SettingsFile.ReadShippedAndUser(ShippedFile, UserFileVariable, "SDK settings", "the SDK stand-ins use their defaults",
+                                        (root, name) => ReadValues(root, name, v));
 
         foreach (var (member, variable) in Variables)
         {
@@ -189,33 +184,32 @@ public sealed class SdkSettings
         }
     }
 
-    static void ReadFile(string path, Values values, bool requireOwnerOnly) =>
-        SettingsFile.Read(path, "SDK settings", requireOwnerOnly, (root, name) =>
+    static void ReadValues(JsonElement root, string name, Values values)
+    {
+        foreach (var property in root.EnumerateObject())
         {
-            foreach (var property in root.EnumerateObject())
+            if (property.NameEquals("publisherPrices"))
             {
-                if (property.NameEquals("publisherPrices"))
-                {
-                    ReadPrices(property.Value, values, name);
-                    continue;
-                }
-                if (Array.FindIndex(Variables, x => x.member == property.Name) < 0)
-                {
-                    Log.Error($"SDK settings: {name} has an unknown member '{property.Name}'; it is ignored.");
-                    continue;
-                }
-                string? text = property.Value.ValueKind switch
-                {
-                    JsonValueKind.String => property.Value.GetString(),
-                    JsonValueKind.True => "true",
-                    JsonValueKind.False => "false",
-                    JsonValueKind.Number => property.Value.GetRawText(),
-                    _ => null,
-                };
-                if (text == null) Log.Error($"SDK settings: {property.Name} in {name} is not a text, number or flag; it is ignored.");
-                else values.Set(property.Name, text, name);
+                ReadPrices(property.Value, values, name);
+                continue;
             }
-        });
+            if (Array.FindIndex(Variables, x => x.member == property.Name) < 0)
+            {
+                Log.Error($"SDK settings: {name} has an unknown member '{property.Name}'; it is ignored.");
+                continue;
+            }
+            string? text = property.Value.ValueKind switch
+            {
+                JsonValueKind.String => property.Value.GetString(),
+                JsonValueKind.True => "true",
+                JsonValueKind.False => "false",
+                JsonValueKind.Number => property.Value.GetRawText(),
+                _ => null,
+            };
+            if (text == null) Log.Error($"SDK settings: {property.Name} in {name} is not a text, number or flag; it is ignored.");
+            else values.Set(property.Name, text, name);
+        }
+    }
 
     static void ReadPrices(JsonElement prices, Values values, string file)
     {

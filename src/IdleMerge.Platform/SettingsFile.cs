@@ -13,6 +13,25 @@ public static class SettingsFile
     static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>
+    /// Reads the two files of one kind of settings in order, each handed to <paramref name="read"/>: first
+    /// content/<paramref name="fileName"/> shipped with the game, then the user's file (the one the variable
+    /// <paramref name="userFileVariable"/> names, else <paramref name="fileName"/> in the data folder), which must
+    /// be readable by its owner only. A missing shipped file is warned about, ending with
+    /// <paramref name="whenShippedMissing"/>; a missing user file is normal.
+    /// </summary>
+    public static void ReadShippedAndUser(string fileName, string userFileVariable, string subject, string whenShippedMissing,
+                                          Action<JsonElement, string> read)
+    {
+        string shipped = Path.Combine(AppContext.BaseDirectory, "content", fileName);
+        if (File.Exists(shipped)) Read(shipped, subject, requireOwnerOnly: false, read);
+        else Log.Warning($"{subject}: the shipped settings file is missing; {whenShippedMissing}.");
+
+        string? user = Environment.GetEnvironmentVariable(userFileVariable);
+        if (string.IsNullOrEmpty(user)) user = Path.Combine(Storage.DataDirectory, fileName);
+        if (File.Exists(user)) Read(user, subject, requireOwnerOnly: true, read);
+    }
+
+    /// <summary>
     /// Parses <paramref name="path"/> and hands its root object and the file's name to <paramref name="read"/>.
     /// <paramref name="subject"/> starts every log line ("Service settings").
     /// </summary>

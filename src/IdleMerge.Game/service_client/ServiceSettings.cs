@@ -48,13 +48,8 @@ public sealed class ServiceSettings
     public static ServiceSettings Load()
     {
         var values = new Values();
-        string shipped = Path.Combine(AppContext.BaseDirectory, "content", ShippedFile);
-        if (File.Exists(shipped)) ReadFile(shipped, values, requireOwnerOnly: false);
-        else Log.Warning("Service settings: the shipped settings file is missing; the backend service is off.");
-
-        string? user = Environment.GetEnvironmentVariable(UserFileVariable);
-        if (string.IsNullOrEmpty(user)) user = Path.Combine(Storage.DataDirectory, ShippedFile);
-        if (File.Exists(user)) ReadFile(user, values, requireOwnerOnly: true);
+        SettingsFile.ReadShippedAndUser(ShippedFile, UserFileVariable, "Service settings", "the backend service is off",
+                                        (root, name) => ReadValues(root, name, values));
 
         Override(ref values.ApiHost, ApiHostVariable);
         Override(ref values.StorageHost, StorageHostVariable);
@@ -106,21 +101,20 @@ public sealed class ServiceSettings
         if (!string.IsNullOrEmpty(fromEnvironment)) value = fromEnvironment;
     }
 
-    static void ReadFile(string path, Values values, bool requireOwnerOnly) =>
-        SettingsFile.Read(path, "Service settings", requireOwnerOnly, (root, name) =>
+    static void ReadValues(JsonElement root, string name, Values values)
+    {
+        ReadText(root, "apiHost", ref values.ApiHost, name);
+        ReadText(root, "storageHost", ref values.StorageHost, name);
+        ReadText(root, "serviceKey", ref values.ServiceKey, name);
+        ReadText(root, "secretKey", ref values.SecretKey, name);
+        ReadText(root, "channelId", ref values.ChannelId, name);
+        if (root.TryGetProperty("requireReplyHash", out var require))
         {
-            ReadText(root, "apiHost", ref values.ApiHost, name);
-            ReadText(root, "storageHost", ref values.StorageHost, name);
-            ReadText(root, "serviceKey", ref values.ServiceKey, name);
-            ReadText(root, "secretKey", ref values.SecretKey, name);
-            ReadText(root, "channelId", ref values.ChannelId, name);
-            if (root.TryGetProperty("requireReplyHash", out var require))
-            {
-                if (require.ValueKind is JsonValueKind.True or JsonValueKind.False)
-                    values.RequireReplyHash = require.GetBoolean();
-                else Log.Error($"Service settings: requireReplyHash in {name} is not true or false; it is ignored.");
-            }
-        });
+            if (require.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                values.RequireReplyHash = require.GetBoolean();
+            else Log.Error($"Service settings: requireReplyHash in {name} is not true or false; it is ignored.");
+        }
+    }
 
     static void ReadText(JsonElement root, string member, ref string? value, string file)
     {

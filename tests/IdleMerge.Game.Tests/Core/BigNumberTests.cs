@@ -33,15 +33,7 @@ public class BigNumberTests
     [Fact]
     public void Does_not_depend_on_the_current_culture()
     {
-        var saved = System.Globalization.CultureInfo.CurrentCulture;
-        try
-        {
-            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
-            Assert.Equal("1.23 A", new BigNumber().ChangeBigNumber(1234.5678));
-        }
-        finally
-        {
-            System.Globalization.CultureInfo.CurrentCulture = saved;
-        }
+        using var culture = new CultureScope("de-DE");
+        Assert.Equal("1.23 A", new BigNumber().ChangeBigNumber(1234.5678));
     }
 }

@@ -26,22 +26,14 @@ public class CSVReaderTests
     [Fact]
     public void Cells_become_integers_floats_or_text_whatever_the_culture()
     {
-        var saved = System.Globalization.CultureInfo.CurrentCulture;
-        try
-        {
-            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("fr-FR");
-            var row = Assert.Single(Read("I,F,T,B,Q\r\n12,1.5,abc,a\\b,\" -7 \"\r\n"));
+        using var culture = new CultureScope("fr-FR");
+        var row = Assert.Single(Read("I,F,T,B,Q\r\n12,1.5,abc,a\\b,\" -7 \"\r\n"));
 
-            Assert.Equal(12, row["I"]);
-            Assert.Equal(1.5f, row["F"]);
-            Assert.Equal("abc", row["T"]);
-            Assert.Equal("ab", row["B"]);
-            Assert.Equal(-7, row["Q"]);
-        }
-        finally
-        {
-            System.Globalization.CultureInfo.CurrentCulture = saved;
-        }
+        Assert.Equal(12, row["I"]);
+        Assert.Equal(1.5f, row["F"]);
+        Assert.Equal("abc", row["T"]);
+        Assert.Equal("ab", row["B"]);
+        Assert.Equal(-7, row["Q"]);
     }
 
     [Theory]

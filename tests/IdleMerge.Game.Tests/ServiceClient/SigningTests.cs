@@ -1,4 +1,3 @@
-using System.Globalization;
 using PlayQarvo;
 
 namespace IdleMerge.Game.Tests.ServiceClient;
@@ -66,30 +65,22 @@ public class SigningTests
     [InlineData("fa-IR")]
     public void Numbers_are_signed_and_sent_the_same_on_every_system(string culture)
     {
-        var saved = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo(culture);
-        try
-        {
-            using var h = new ClientHarness();
-            h.Host.Clock.LocalOffset = TimeSpan.FromHours(-5);
-            h.Send(() => h.Plugin.RankingRecord("main", "DE", 1234.5, "{}", h.Collect));
-            h.Send(() => h.Plugin.RankingRecord("main", "DE", 1e18, "{}", h.Collect));
-            h.Send(() => h.Plugin.PostboxItemSend("GEM", -5, -1, null, h.Collect));
-            h.Send(() => h.Plugin.PostboxSubscriptionRegister("vip30", h.Collect));
+        using var scope = new CultureScope(culture);
+        using var h = new ClientHarness();
+        h.Host.Clock.LocalOffset = TimeSpan.FromHours(-5);
+        h.Send(() => h.Plugin.RankingRecord("main", "DE", 1234.5, "{}", h.Collect));
+        h.Send(() => h.Plugin.RankingRecord("main", "DE", 1e18, "{}", h.Collect));
+        h.Send(() => h.Plugin.PostboxItemSend("GEM", -5, -1, null, h.Collect));
+        h.Send(() => h.Plugin.PostboxSubscriptionRegister("vip30", h.Collect));
 
-            var records = h.Service.RequestsTo("ranking/record");
-            Assert.Equal("1234.5", records[0].Field("score"));
-            Assert.Equal("1E+18", records[1].Field("score"));
-            Assert.Equal(1e18, h.Service.ScoreOf("main", ClientHarness.Uuid));
-            Assert.Equal("-5", h.Service.RequestsTo("postbox/item_send")[0].Field("item_count"));
-            Assert.Equal("-1", h.Service.RequestsTo("postbox/item_send")[0].Field("item_expire_day"));
-            Assert.Equal("-18000", h.Service.RequestsTo("postbox/subscription_register")[0].Field("offset"));
-            // Every hash verified on the service: the harness fails on any violation.
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = saved;
-        }
+        var records = h.Service.RequestsTo("ranking/record");
+        Assert.Equal("1234.5", records[0].Field("score"));
+        Assert.Equal("1E+18", records[1].Field("score"));
+        Assert.Equal(1e18, h.Service.ScoreOf("main", ClientHarness.Uuid));
+        Assert.Equal("-5", h.Service.RequestsTo("postbox/item_send")[0].Field("item_count"));
+        Assert.Equal("-1", h.Service.RequestsTo("postbox/item_send")[0].Field("item_expire_day"));
+        Assert.Equal("-18000", h.Service.RequestsTo("postbox/subscription_register")[0].Field("offset"));
+        // Every hash verified on the service: the harness fails on any violation.
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using IdleMerge.Engine;
 using IdleMerge.Game;
 using IdleMerge.Platform;
@@ -32,10 +31,8 @@ public class DesktopStandInTests
     /// <summary>Runs <paramref name="test"/> under a culture that writes years in the Buddhist era.</summary>
     static void InThaiCulture(Action test)
     {
-        var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("th-TH");
-        try { test(); }
-        finally { CultureInfo.CurrentCulture = culture; }
+        using var culture = new CultureScope("th-TH");
+        test();
     }
 
     [Fact]

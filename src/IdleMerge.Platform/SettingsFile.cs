@@ -57,9 +57,10 @@ public static class SettingsFile
                 Log.Error($"{subject}: {name} does not hold a JSON object; it is ignored.");
                 return;
             }
+            JsonText.CheckTexts(doc.RootElement);
             read(doc.RootElement, name);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (JsonText.IsReadFailure(e) || e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{subject}: {name} cannot be read ({e.GetType().Name}); it is ignored.");
         }

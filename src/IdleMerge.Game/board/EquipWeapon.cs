@@ -686,6 +686,7 @@ public partial class EquipWeapon : Component
         {
             int count = map.LoadInt(_lcTag);
             dic.TryAdd(_lcTag, Decimal(count));
+            count = BoardBound(count, _lcTag);
             for (int i = 0; i < count; i++)
             {
                 string tag = TierTag(i);
@@ -697,6 +698,7 @@ public partial class EquipWeapon : Component
         {
             int bags = map.LoadInt(_curGoTag);
             dic.TryAdd(_curGoTag, Decimal(bags));
+            bags = BoardBound(bags, _curGoTag);
             for (int j = 0; j < bags; j++)
             {
                 string tag = BagTag(j);
@@ -710,11 +712,22 @@ public partial class EquipWeapon : Component
     {
         if (_type == Weapon) CopyInt(dic, "ID");
         CopyInt(dic, _recordTag);
-        int count = CopyInt(dic, _lcTag);
+        int count = BoardBound(CopyInt(dic, _lcTag), _lcTag);
         for (int i = 0; i < count; i++) CopyInt(dic, TierTag(i));
         CopyInt(dic, _curPnTag);
-        int bags = CopyInt(dic, _curGoTag);
+        int bags = BoardBound(CopyInt(dic, _curGoTag), _curGoTag);
         for (int j = 0; j < bags; j++) CopyInt(dic, BagTag(j));
+    }
+
+    /// <summary>
+    /// A saved count of pieces held to what the board can hold (0 … its slots) before it drives a loop; a count
+    /// beyond it is logged. The save never writes more tags than the board has slots.
+    /// </summary>
+    int BoardBound(int count, string tag)
+    {
+        if (count >= 0 && count <= GameManager.BoardSlots) return count;
+        Log.Error(name + ": the saved count " + count + " of " + tag + " lies outside 0 … " + GameManager.BoardSlots + "; only the board's slots are read");
+        return Math.Clamp(count, 0, GameManager.BoardSlots);
     }
 
     /// <summary>Saves key <paramref name="key"/> of the dictionary as an int tag; the value, or 0 when absent or bad.</summary>

@@ -371,8 +371,8 @@ public partial class GameManager : Component
     /// <summary>The managers' load: coins, gems, make charges, the first-boss mark and the warriors owned.</summary>
     public void Load(SaveTagMap tagMap)
     {
-        if (tagMap.Exists("Coin")) _coin = tagMap.LoadDouble("Coin");
-        if (tagMap.Exists("Dia")) _diamond = tagMap.LoadDouble("Dia");
+        if (TryLoadCurrency(tagMap, "Coin", out double coin)) _coin = coin;
+        if (TryLoadCurrency(tagMap, "Dia", out double gems)) _diamond = gems;
         if (_coinText != null) _coinText.text = BigText(_coin);
         if (_diamondText != null) _diamondText.text = BigText(diamond);
         if (tagMap.Exists("CurMN"))
@@ -384,6 +384,20 @@ public partial class GameManager : Component
         LoadMaking();
         LoadWarriors(tagMap);
     }
+
+    /// <summary>A saved currency: a finite amount, not negative; any other is refused (logged) and the current value stays.</summary>
+    static bool TryLoadCurrency(SaveTagMap tagMap, string tag, out double amount)
+    {
+        amount = 0;
+        if (!tagMap.Exists(tag)) return false;
+        amount = tagMap.LoadDouble(tag);
+        if (IsAmount(amount)) return true;
+        Log.Error($"GameManager: the saved '{tag}' is not a finite amount of 0 or more; it is refused.");
+        return false;
+    }
+
+    /// <summary>Whether a currency read from outside is usable: finite and not negative.</summary>
+    static bool IsAmount(double value) => double.IsFinite(value) && value >= 0;
 
     void LoadWarriors(SaveTagMap tagMap)
     {
@@ -465,20 +479,22 @@ public partial class GameManager : Component
     /// <summary>
     /// Reads a coin or gem text of a cloud copy: "250_" is 250; "1.23 A" is 1.23 × 1000; a two-letter unit
     /// counts from "AA" = 1000^27 in the full sequence once <see cref="_newSaved"/> is set, else in the doubled
-    /// letters "AA", "BB" … "ZZ". A unit that matches nothing, or a text that cannot be read, gives 0.
+    /// letters "AA", "BB" … "ZZ". A unit that matches nothing, a text that cannot be read, and an amount that is
+    /// negative or beyond the double range give 0.
     /// </summary>
     public double QarvoLoadCoin(string savedCoin) => TryQarvoLoadCoin(savedCoin, out double value) ? value : 0;
 
-    /// <summary>Like <see cref="QarvoLoadCoin"/>; false when the number cannot be read (an unknown unit reads as 0 and is true).</summary>
+    /// <summary>Like <see cref="QarvoLoadCoin"/>; false when the number cannot be read or the amount is negative or
+    /// not finite (an unknown unit reads as 0 and is true).</summary>
     bool TryQarvoLoadCoin(string? savedCoin, out double value)
     {
         value = 0;
         if (string.IsNullOrEmpty(savedCoin)) return false;
         int underscore = savedCoin.IndexOf('_');
-        if (underscore >= 0) return TryNumber(savedCoin.AsSpan(0, underscore), out value);
+        if (underscore >= 0) return TryNumber(savedCoin.AsSpan(0, underscore), out value) && IsAmount(value);
 
         int blank = savedCoin.IndexOf(' ');
-        if (blank < 0) return TryNumber(savedCoin, out value);
+        if (blank < 0) return TryNumber(savedCoin, out value) && IsAmount(value);
         if (!TryNumber(savedCoin.AsSpan(0, blank), out double number)) return false;
         string unit = savedCoin[(blank + 1)..];
 
@@ -489,7 +505,7 @@ public partial class GameManager : Component
         else if (_newSaved) e = FirstContained(unit, units.Slice(27, 77), 27);
         else e = FirstContained(unit, DoubledLetterUnits, 27);
         value = e < 0 ? 0 : number * Math.Pow(1000, e);
-        return true;
+        return IsAmount(value);
     }
 
     static bool TryNumber(ReadOnlySpan<char> text, out double value) =>

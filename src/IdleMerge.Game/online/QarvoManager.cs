@@ -171,7 +171,7 @@ public class QarvoManager : Component
             }
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (JsonText.IsReadFailure(e))
         {
             Log.Error($"Cloud copy: the text is not JSON ({e.Message}); nothing is restored.");
             dic.Clear();

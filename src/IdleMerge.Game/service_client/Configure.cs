@@ -38,17 +38,15 @@ public static class Configure
 
     static Configure()
     {
-        ServiceSettings settings;
         try
         {
-            settings = ServiceSettings.Load();
+            Use(ServiceSettings.Load());
         }
         catch (Exception e)
         {
             Log.Error($"Service settings could not be read ({e.GetType().Name}); the backend service is off.");
-            settings = new ServiceSettings();
+            Use(new ServiceSettings());
         }
-        Use(settings);
     }
 
     /// <summary>The settings in use.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using IdleMerge.Engine;
 
 namespace PlayQarvo;
 
@@ -22,10 +23,12 @@ public static class JsonRead
         if (string.IsNullOrEmpty(text)) return null;
         try
         {
+            // Every text is read once first, so that no value read later can fail.
+            using (var doc = JsonDocument.Parse(text, Options)) JsonText.CheckTexts(doc.RootElement);
             var root = JsonNode.Parse(text, null, Options);
             return root is JsonObject or JsonArray ? root : null;
         }
-        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (JsonText.IsReadFailure(e))
         {
             return null;
         }

@@ -76,11 +76,19 @@ public sealed class ServiceSettings
     {
         if (string.IsNullOrWhiteSpace(host)) return null;
         string trimmed = host.Trim().TrimEnd('/');
-        if (!Uri.TryCreate(trimmed, UriKind.Absolute, out var uri)) return null;
-        if (uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0) return null;
-        if (uri.Scheme == Uri.UriSchemeHttps) return trimmed;
-        if (uri.Scheme == Uri.UriSchemeHttp && IsLoopback(uri)) return trimmed;
-        return null;
+        try
+        {
+            if (!Uri.TryCreate(trimmed, UriKind.Absolute, out var uri)) return null;
+            if (uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0) return null;
+            if (uri.Scheme == Uri.UriSchemeHttps) return trimmed;
+            if (uri.Scheme == Uri.UriSchemeHttp && IsLoopback(uri)) return trimmed;
+            return null;
+        }
+        catch (UriFormatException)
+        {
+            // Some texts pass the first check and fail when a part of the address is read.
+            return null;
+        }
     }
 
     static bool IsLoopback(Uri uri)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using IdleMerge.Engine;
 
 namespace IdleMerge.Game;
 
@@ -73,7 +74,7 @@ public sealed class JsonProductionData
             }
             return row;
         }
-        catch (JsonException)
+        catch (Exception e) when (JsonText.IsReadFailure(e))
         {
             return null;
         }

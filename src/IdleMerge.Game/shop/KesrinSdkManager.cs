@@ -237,6 +237,7 @@ public class KesrinSdkManager : Component
     /// An answer of the SDK: "!" and a price list, "@" and a rewarded video's reward text, or else a purchase's
     /// product row as JSON. "!" (for a price list) and "@" (for a reward) are removed wherever they stand.
     /// </summary>
+    [PlatformCallback]
     public void RecieveAndroidMassage(string data)
     {
         if (string.IsNullOrEmpty(data)) return;
@@ -255,15 +256,19 @@ public class KesrinSdkManager : Component
     }
 
     /// <summary>The play-time limit for minors lets the player in: the title's start button shows, if it still exists.</summary>
+    [PlatformCallback]
     public void FangChenMiSucceed()
     {
         if (StartBtn != null) StartBtn.SetActive(true);
     }
 
+    [PlatformCallback]
     public void FirstAdsShow(string data) => EventByName(data);
 
+    [PlatformCallback]
     public void FirstBannerShowMethodName(string data) => EventByName(data);
 
+    [PlatformCallback]
     public void FirstOpenAdShow(string data) => EventByName(data);
 
     // ---- inside -------------------------------------------------------------------------------------------

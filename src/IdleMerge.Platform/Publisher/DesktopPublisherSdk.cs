@@ -162,7 +162,7 @@ public sealed class DesktopPublisherSdk
             if (root.TryGetProperty("price", out var p) && p.ValueKind == JsonValueKind.Number) price = p.GetSingle();
             return id.Length > 0;
         }
-        catch (JsonException)
+        catch (Exception e) when (JsonText.IsReadFailure(e))
         {
             return false;
         }

@@ -198,7 +198,7 @@ public sealed class DesktopStorePlatform : IStorePlatform
                     return new Account { seed = seed.GetString()!, signedIn = signedIn.GetBoolean(), signedInAt = at };
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (JsonText.IsReadFailure(e) || e is IOException or UnauthorizedAccessException)
         {
         }
         KeepAside(path);

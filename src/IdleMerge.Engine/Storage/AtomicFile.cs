@@ -1,12 +1,14 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace IdleMerge.Engine;
 
 /// <summary>
 /// Whole-file writes that a crash cannot leave half done, and moving damaged files aside.
 /// A write goes to NAME.tmp in the same folder, is flushed to the disk, and is renamed over NAME; the file it
-/// replaces stays as NAME.bak (the previous generation). On Unix every file made here is created owner-only
-/// (0600) and every folder made here 0700.
+/// replaces stays as NAME.bak (the previous generation). On Linux the folder is flushed after the rename too,
+/// so that the new name itself survives a power cut (a failure to flush it is logged, once, and not fatal).
+/// On Unix every file made here is created owner-only (0600) and every folder made here 0700.
 /// </summary>
 public static class AtomicFile
 {
@@ -58,7 +60,78 @@ public static class AtomicFile
             catch (UnauthorizedAccessException) { }
             throw;
         }
+        FlushFolder(Path.GetDirectoryName(path)!);
     }
+
+    /// <summary>
+    /// Appends <paramref name="bytes"/> to the file at <paramref name="path"/> (a log), creating it owner-only
+    /// and its folder as <see cref="EnsureFolder"/> does; an existing file that others may read is narrowed to
+    /// its owner. Throws on failure.
+    /// </summary>
+    public static void Append(string path, ReadOnlySpan<byte> bytes)
+    {
+        EnsureFolder(Path.GetDirectoryName(path)!);
+        var options = new FileStreamOptions
+        {
+            Mode = System.IO.FileMode.Append,
+            Access = FileAccess.Write,
+            Share = FileShare.Read,
+        };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode;
+        using var stream = new FileStream(path, options);
+        if (!OperatingSystem.IsWindows() && File.GetUnixFileMode(stream.SafeFileHandle) != FileMode)
+            File.SetUnixFileMode(stream.SafeFileHandle, FileMode);
+        stream.Write(bytes);
+    }
+
+    // ---- flushing a folder -----------------------------------------------------------------------------
+
+    /// <summary>Flushes a folder's entries to the disk and gives 0, or an error number. Tests replace it.</summary>
+    internal static Func<string, int> FolderFlush = FsyncFolder;
+
+    internal static bool _folderFlushFailureLogged;
+
+    /// <summary>After a rename: flushes the folder (Linux), so the new name is on the disk. Logs the first failure only.</summary>
+    static void FlushFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        int error;
+        try
+        {
+            error = FolderFlush(folder);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            error = -1;
+        }
+        if (error == 0 || _folderFlushFailureLogged) return;
+        _folderFlushFailureLogged = true;
+        Log.Warning($"Storage: the folder {folder} could not be flushed to the disk (error {error}); a power cut soon after a save " +
+                    "may bring back the previous save. Further failures are not reported.");
+    }
+
+    const int OpenReadOnly = 0;
+    const int OpenCloseOnExec = 0x80000; // Linux O_CLOEXEC
+
+    static int FsyncFolder(string folder)
+    {
+        int fd = Open(folder, OpenReadOnly | OpenCloseOnExec);
+        if (fd < 0) return Marshal.GetLastPInvokeError();
+        int error = Fsync(fd) == 0 ? 0 : Marshal.GetLastPInvokeError();
+        Close(fd);
+        return error;
+    }
+
+#pragma warning disable SYSLIB1054 // LibraryImport would need unsafe code in this assembly
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    static extern int Fsync(int fd);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    static extern int Close(int fd);
+#pragma warning restore SYSLIB1054
 
     /// <summary>Renames a damaged file to NAME.damaged-yyyyMMddTHHmmssZ (the game clock's UTC time; -2, -3… if
     /// taken). Returns the new path, or null with the reason when it could not be moved.</summary>

@@ -97,6 +97,7 @@ public static class Storage
         _dataDirectory = null;
         _saveFolder = null;
         WriteCount = 0;
+        AtomicFile._folderFlushFailureLogged = false;
         SavePath.ClearCache();
     }
 

@@ -69,6 +69,12 @@ public class MakeRateCal : Component
             if (cell.Value == "0") continue;
             if (!int.TryParse(cell.Key, NumberStyles.Integer, CultureInfo.InvariantCulture, out int tier)) continue;
             if (!int.TryParse(cell.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int weight)) continue;
+            if (!IsTier(tier))
+            {
+                Log.Error("txt File error:" + TableFileName + " line:" + (record + 1) + ": tier column " + tier +
+                          " lies outside 1 … " + PlayBoard.TopTier + "; it is skipped");
+                continue;
+            }
             weights[tier] = weight;
         }
 
@@ -94,6 +100,9 @@ public class MakeRateCal : Component
     }
 
     public int GetTotalWeight(int type) => _totalWeights[type];
+
+    /// <summary>Whether a tier column of the table names a tier a piece can have: 1 … the top tier.</summary>
+    public static bool IsTier(int tier) => tier >= 1 && tier <= PlayBoard.TopTier;
 
     /// <summary>Developer aid: writes every row of the table to the debug log.</summary>
     public void TestShowLine()

@@ -43,7 +43,7 @@ public static class GameSettings
 
     static void Apply(string text)
     {
-        foreach (var (number, key, value, _) in SettingsLines.Read(text))
+        foreach (var (number, key, value) in SettingsLines.Read(text, "Game settings"))
         {
             switch (key)
             {
@@ -58,7 +58,7 @@ public static class GameSettings
                     UserAgreementUrl = value;
                     break;
                 default:
-                    Log.Error("Game settings: line " + number + " is not a known setting: " + key);
+                    Log.Error("Game settings: line " + number + " is not a known setting: " + SettingsLines.Printable(key));
                     break;
             }
         }

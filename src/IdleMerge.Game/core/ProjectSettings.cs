@@ -32,14 +32,14 @@ public static class ProjectSettings
     /// <summary>Applies the settings text over the current values; a rejected line is logged and skipped.</summary>
     static void Apply(string text)
     {
-        foreach (var (number, key, value, line) in SettingsLines.Read(text))
+        foreach (var (number, key, value) in SettingsLines.Read(text, "Build settings"))
         {
             if (key == "GameMode" && TryParseMode(value, out EGameMode mode))
                 GameMode = mode;
             else if (key == "IsDebug" && bool.TryParse(value, out bool debug))
                 IsDebug = debug;
             else
-                Log.Error("Build settings: line " + number + " is not a known setting: " + line);
+                Log.Error("Build settings: line " + number + " is not a known setting: " + SettingsLines.Printable(key));
         }
     }
 

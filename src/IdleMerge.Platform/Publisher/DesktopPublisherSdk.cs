@@ -125,8 +125,7 @@ public sealed class DesktopPublisherSdk
         string line = Clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture) + "\t" + OneLine(call.Text) + "\n";
         try
         {
-            Directory.CreateDirectory(Storage.DataDirectory);
-            File.AppendAllText(AnalyticsLogPath, line, NoMark);
+            AtomicFile.Append(AnalyticsLogPath, NoMark.GetBytes(line));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -58,6 +58,9 @@ public class ContentLintTests
         for (int tier = 1; tier <= 80; tier++)
             Assert.True(cal.makeConfigData.getLine(0)!.ContainsKey(tier.ToString(System.Globalization.CultureInfo.InvariantCulture)),
                 $"MakeTable lacks the tier column {tier}");
+        foreach (var column in cal.makeConfigData.getLine(0)!.Keys)
+            if (int.TryParse(column, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int tier))
+                Assert.True(MakeRateCal.IsTier(tier), $"MakeTable has the tier column {column}, outside 1 … {PlayBoard.TopTier}");
 
         for (int record = 1; record <= 80; record++)
         {

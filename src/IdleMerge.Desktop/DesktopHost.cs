@@ -50,6 +50,11 @@ public static class DesktopHost
     public static int Run(HostOptions options)
     {
         if (options.DataDirectory != null) Storage.Configure(options.DataDirectory);
+        if (Storage.CheckFolders() is { } unsafeFolder)
+        {
+            Console.Error.WriteLine(unsafeFolder + " The game does not start.");
+            return 3;
+        }
         RegisterScenes();
         string scene = ChooseScene(options.Scene);
         if (!Scenes.Has(scene))

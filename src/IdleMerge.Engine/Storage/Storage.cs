@@ -76,6 +76,28 @@ public static class Storage
         _saveFolder = null;
     }
 
+    /// <summary>
+    /// Whether the data folder and its save folder are safe to keep saves in: null when they are, else the
+    /// reason. A folder that is a symbolic link, or that users other than its owner can write to (Unix), could
+    /// redirect or replace the saves; a folder not made yet is fine (it is made owner-only).
+    /// </summary>
+    public static string? CheckFolders()
+    {
+        return CheckFolder(DataDirectory, "The data folder") ?? CheckFolder(SaveFolder, "The save folder");
+
+        static string? CheckFolder(string folder, string what)
+        {
+            var info = new DirectoryInfo(folder);
+            if (info.LinkTarget != null)
+                return $"{what} {folder} is a symbolic link; saves are kept only in a real folder.";
+            if (!info.Exists) return File.Exists(folder) ? $"{what} {folder} is a file, not a folder." : null;
+            if (OperatingSystem.IsWindows()) return null;
+            if ((info.UnixFileMode & (UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)) != 0)
+                return $"{what} {folder} can be written by other users; make it writable by its owner only (chmod 700).";
+            return null;
+        }
+    }
+
     /// <summary>Called by the frame loop once a frame: writes the files changed during the frame.</summary>
     public static void EndOfFrame()
     {

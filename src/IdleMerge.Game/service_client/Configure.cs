@@ -61,6 +61,9 @@ public static class Configure
     /// <summary>A signed reply without "hash" is refused (see <see cref="ServiceSettings.RequireReplyHash"/>).</summary>
     public static bool REQUIRE_REPLY_HASH => _current.RequireReplyHash;
 
+    /// <summary>The largest reply body read (see <see cref="ServiceSettings.MaxReplyBytes"/>).</summary>
+    public static int MAX_REPLY_BYTES => Math.Max(1, _current.MaxReplyBytes);
+
     public static string URL_PLAYQARVO_API_ACCESS_INIT { get; private set; } = "";
     public static string URL_PLAYQARVO_API_ADID { get; private set; } = "";
     public static string URL_PLAYQARVO_FORUM_THREAD { get; private set; } = "";

@@ -184,8 +184,9 @@ public partial class EventHandler : Component
     }
 
     /// <summary>
-    /// Checks the "hash" member of a signed reply against <paramref name="message"/>. A reply without it is
-    /// refused unless the settings allow unsigned replies. The message holds the service key: never log it.
+    /// Checks the "hash" member of a signed reply against <paramref name="message"/>, and that its "uuid" is the
+    /// requester's: a genuine reply to another player is refused too. A reply without a hash is refused unless the
+    /// settings allow unsigned replies. The message holds the service key: never log it.
     /// </summary>
     void CheckReplyHash(JsonNode root, string message)
     {
@@ -197,6 +198,8 @@ public partial class EventHandler : Component
         }
         if (!ValidationHash(message, JsonRead.Text(hash)))
             throw new ReplyCheckException(Configure.MSG_HASH, "its hash does not match");
+        if (!string.Equals(JsonRead.MemberText(root, "uuid"), Plugin._gameUUID, StringComparison.Ordinal))
+            throw new ReplyCheckException(Configure.MSG_HASH, "it is signed for another player");
     }
 
     /// <summary>The message a signed reply is checked against: service key, channel, then the given parts.</summary>

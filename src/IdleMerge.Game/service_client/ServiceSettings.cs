@@ -39,10 +39,19 @@ public sealed class ServiceSettings
     /// </summary>
     public bool RequireReplyHash { get; init; } = true;
 
+    /// <summary>The default of <see cref="MaxReplyBytes"/>: 4 MiB.</summary>
+    public const int DefaultMaxReplyBytes = 4 * 1024 * 1024;
+
+    /// <summary>
+    /// The largest reply body the client reads, in bytes ("maxReplyBytes", a whole number of 1 or more). A larger
+    /// reply is not read whole and answers its caller as an unreadable one does.
+    /// </summary>
+    public int MaxReplyBytes { get; init; } = DefaultMaxReplyBytes;
+
     public override string ToString() =>
         $"ServiceSettings(api host set: {ApiHost.Length > 0}, storage host set: {StorageHost.Length > 0}, " +
         $"service key set: {ServiceKey.Length > 0}, secret key set: {SecretKey.Length > 0}, " +
-        $"channel set: {ChannelId.Length > 0}, reply hash required: {RequireReplyHash})";
+        $"channel set: {ChannelId.Length > 0}, reply hash required: {RequireReplyHash}, reply limit: {MaxReplyBytes} bytes)";
 
     /// <summary>Reads the settings from the shipped file, the user file and the environment.</summary>
     public static ServiceSettings Load()
@@ -65,6 +74,7 @@ public sealed class ServiceSettings
             SecretKey = values.SecretKey ?? "",
             ChannelId = values.ChannelId ?? "",
             RequireReplyHash = values.RequireReplyHash ?? true,
+            MaxReplyBytes = values.MaxReplyBytes ?? DefaultMaxReplyBytes,
         };
     }
 
@@ -101,6 +111,7 @@ public sealed class ServiceSettings
     {
         public string? ApiHost, StorageHost, ServiceKey, SecretKey, ChannelId;
         public bool? RequireReplyHash;
+        public int? MaxReplyBytes;
     }
 
     static void Override(ref string? value, string variable)
@@ -121,6 +132,12 @@ public sealed class ServiceSettings
             if (require.ValueKind is JsonValueKind.True or JsonValueKind.False)
                 values.RequireReplyHash = require.GetBoolean();
             else Log.Error($"Service settings: requireReplyHash in {name} is not true or false; it is ignored.");
+        }
+        if (root.TryGetProperty("maxReplyBytes", out var limit))
+        {
+            if (limit.ValueKind == JsonValueKind.Number && limit.TryGetInt32(out int bytes) && bytes >= 1)
+                values.MaxReplyBytes = bytes;
+            else Log.Error($"Service settings: maxReplyBytes in {name} is not a whole number of 1 or more; it is ignored.");
         }
     }
 

@@ -59,7 +59,7 @@ public partial class Plugin
         Task<Answer> sending;
         try
         {
-            sending = Send(BuildRequest(url, form, isAccessToken), cancel.Token);
+            sending = Send(BuildRequest(url, form, isAccessToken), Configure.MAX_REPLY_BYTES, cancel.Token);
         }
         catch (Exception e)
         {
@@ -112,15 +112,21 @@ public partial class Plugin
         return request;
     }
 
-    /// <summary>Sends on a worker and never fails: every outcome is an answer for the main thread to pick up.</summary>
-    static async Task<Answer> Send(HttpRequestMessage request, CancellationToken cancel)
+    /// <summary>
+    /// Sends on a worker and never fails: every outcome is an answer for the main thread to pick up. A body of
+    /// more than <paramref name="maxBytes"/> bytes is not read on and answers as no body.
+    /// </summary>
+    static async Task<Answer> Send(HttpRequestMessage request, int maxBytes, CancellationToken cancel)
     {
         try
         {
             using (request)
-            using (var response = await Http.SendAsync(request, HttpCompletionOption.ResponseContentRead, cancel).ConfigureAwait(false))
+            using (var response = await Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false))
             {
-                string body = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
+                string tooLarge = "a reply of more than " + Util.Text(maxBytes) + " bytes";
+                if (response.Content.Headers.ContentLength > maxBytes) return new Answer("", false, tooLarge);
+                string? body = await ReadBody(response.Content, maxBytes, cancel).ConfigureAwait(false);
+                if (body is null) return new Answer("", false, tooLarge);
                 int status = (int)response.StatusCode;
                 return new Answer(body, status >= 400, status >= 400 ? "HTTP status " + Util.Text(status) : null);
             }
@@ -138,6 +144,25 @@ public partial class Plugin
             return new Answer("", false, e.GetType().Name);
         }
     }
+
+    /// <summary>The body as UTF-8 text (a leading byte order mark dropped), or null once it passes <paramref name="maxBytes"/>.</summary>
+    static async Task<string?> ReadBody(HttpContent content, int maxBytes, CancellationToken cancel)
+    {
+        await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+        using var body = new MemoryStream();
+        byte[] chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
+        {
+            if (body.Length + read > maxBytes) return null;
+            body.Write(chunk, 0, read);
+        }
+        var bytes = new ReadOnlySpan<byte>(body.GetBuffer(), 0, (int)body.Length);
+        if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+        return System.Text.Encoding.UTF8.GetString(bytes);
+    }
+
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     static string PathOf(string url) => Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri.AbsolutePath : "(no address)";
 

@@ -89,6 +89,9 @@ public sealed class ServiceSettings
         try
         {
             if (!Uri.TryCreate(trimmed, UriKind.Absolute, out var uri)) return null;
+            // Every part a request reads later is read now, so an address that fails on one fails here.
+            _ = uri.IdnHost;
+            _ = uri.AbsoluteUri;
             if (uri.Query.Length > 0 || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0) return null;
             if (uri.Scheme == Uri.UriSchemeHttps) return trimmed;
             if (uri.Scheme == Uri.UriSchemeHttp && IsLoopback(uri)) return trimmed;
@@ -96,7 +99,7 @@ public sealed class ServiceSettings
         }
         catch (UriFormatException)
         {
-            // Some texts pass the first check and fail when a part of the address is read.
+            // Some texts pass the first check and fail only when a part of the address is read.
             return null;
         }
     }

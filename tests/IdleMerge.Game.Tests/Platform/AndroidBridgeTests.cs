@@ -11,7 +11,10 @@ public class AndroidBridgeTests : PlatformTest
         public readonly List<string> Texts = new();
         public readonly List<string> Others = new();
 
+        [PlatformCallback]
         public void OnSdkText(string text) => Texts.Add(text);
+
+        [PlatformCallback]
         public void OnOther(string text) => Others.Add(text);
     }
 

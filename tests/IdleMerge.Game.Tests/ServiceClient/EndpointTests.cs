@@ -172,8 +172,8 @@ public class EndpointTests
         h.Handler.OnRankingMyReceive("{\"ranking\":\"12\"}", got.Add);
         Assert.Equal(new Result { ["status"] = ResultType.SUCCESS, ["ranking"] = 12 }, got[^1]);
 
-        h.Handler.OnCouponCheckReceive("{\"uuid\":\"u\",\"item_code\":\"GEM\",\"item_count\":\"7.8\",\"hash\":\"" +
-                                       LoopbackService.Sign(LoopbackService.ServiceKey + LoopbackService.ChannelId + "uGEM") + "\"}", got.Add);
+        h.Handler.OnCouponCheckReceive("{\"uuid\":\"" + ClientHarness.Uuid + "\",\"item_code\":\"GEM\",\"item_count\":\"7.8\",\"hash\":\"" +
+                                       LoopbackService.Sign(LoopbackService.ServiceKey + LoopbackService.ChannelId + ClientHarness.Uuid + "GEM") + "\"}", got.Add);
         Assert.Equal(7, got[^1]["item_count"]);
 
         // A list where an object belongs fails the plain routine as an error and the signed one as a hash failure.

@@ -150,6 +150,60 @@ public class GameStateTests
     }
 
     [Theory]
+    [InlineData("0 CY")]
+    [InlineData("1 CY")]
+    [InlineData("-5_")]
+    [InlineData("-1.5 A")]
+    [InlineData("1e308 Z")]
+    public void A_cloud_amount_that_is_not_finite_or_is_negative_is_refused_and_the_saved_value_stays(string text)
+    {
+        using var t = new PlayTest().Start();
+        t.Game._newSaved = true;
+        Assert.Equal(0d, t.Game.QarvoLoadCoin(text));
+
+        SaveFiles.Save(PlayTest.Tag + "Coin", 640d);
+        SaveFiles.Save(PlayTest.Tag + "Dia", 12d);
+        Assert.True(QarvoManager.Instance!.StorageLoadCheck("{\"Coin\":\"" + text + "\",\"Dia\":\"" + text + "\",\"NewNum\":\"1\"}"));
+        Assert.DoesNotContain(PlayTest.DiskLines(), l => l.Contains(" Coin=", StringComparison.Ordinal) || l.Contains(" Dia=", StringComparison.Ordinal));
+        Assert.True(t.Host.Logged("'Coin' is not an amount", LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NaN)]
+    [InlineData(-3d)]
+    public void A_saved_currency_that_is_not_finite_or_is_negative_loads_as_refused(double saved)
+    {
+        using var t = new PlayTest();
+        SaveFiles.Save(PlayTest.Tag + "Coin", saved);
+        SaveFiles.Save(PlayTest.Tag + "Dia", saved);
+        t.Start();
+        Assert.Equal(0d, t.Game._coin);
+        Assert.Equal(0d, t.Game._diamond);
+        Assert.True(t.Host.Logged("the saved 'Coin' is not a finite amount", LogLevel.Error));
+        Assert.True(t.Host.Logged("the saved 'Dia' is not a finite amount", LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("LC0")]
+    [InlineData("LC3")]
+    [InlineData("CurGo1")]
+    public void A_huge_piece_count_in_a_cloud_copy_or_a_save_reads_no_further_than_the_board(string countTag)
+    {
+        using var t = new PlayTest().Start();
+        var qarvo = QarvoManager.Instance!;
+        Assert.True(qarvo.StorageLoadCheck("{\"" + countTag + "\":\"2147483647\",\"NewNum\":\"1\"}"));
+        Assert.Contains("i " + countTag + "=2147483647", PlayTest.DiskLines());
+        Assert.True(t.Host.Logged("the saved count 2147483647 of " + countTag, LogLevel.Error));
+
+        // The next start reads the save and builds its cloud copy within the board's slots.
+        World.Quit();
+        t.Host.Restart(PlayScene.Name).Step();
+        string json = QarvoManager.Instance!.JsonSave();
+        Assert.Contains("\"" + countTag + "\":\"2147483647\"", json);
+    }
+
+    [Theory]
     [InlineData("OID=3", 3, new[] { 3 }, null)]
     [InlineData("", 0, new[] { 0 }, 0)]
     [InlineData("ID=1", 1, new[] { 1 }, 1)]

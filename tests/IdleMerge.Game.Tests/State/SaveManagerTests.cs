@@ -95,6 +95,8 @@ public class SaveManagerTests
             { "a JSON array", Crypto.encrypt("[\"Coin\",\"5_\"]", key) },
             { "not JSON", Crypto.encrypt("Coin=5", key) },
             { "empty", Crypto.encrypt("", key) },
+            { "a lone surrogate in a text", Crypto.encrypt("{\"Coin\":\"\\uD800\"}", key) },
+            { "a lone surrogate in a name", Crypto.encrypt("{\"\\uDFFF\":\"5_\"}", key) },
         };
     }
 

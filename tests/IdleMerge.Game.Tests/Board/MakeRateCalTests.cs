@@ -51,6 +51,27 @@ public sealed class MakeRateCalTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => _cal.GetRanLv(0));
     }
 
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-1")]
+    [InlineData("81")]
+    public void A_tier_column_outside_one_to_the_top_tier_is_refused(string column)
+    {
+        TextResources.Register(MakeRateCal.TableResource, "Lv\tNote\t" + column + "\t1\nrecord\tcomment\ttiers\n1\ta\t90\t10\n");
+        var cal = new MakeRateCal();
+        cal.Initialize();
+        cal.CalTheMaxRate(1, 0);
+        Assert.Equal(10, cal.GetTotalWeight(0));
+        for (int r = 0; r <= 10; r++) Assert.Equal(1, Draw(cal, 0, r));
+        Assert.True(Log.Contains("tier column " + column + " lies outside 1 … 80", LogLevel.Error));
+    }
+
+    static int Draw(MakeRateCal cal, int type, int r)
+    {
+        GameRandom.Script(r);
+        return cal.GetRanLv(type);
+    }
+
     [Fact]
     public void Records_outside_the_table_are_repaired()
     {

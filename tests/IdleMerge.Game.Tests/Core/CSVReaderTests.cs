@@ -11,6 +11,41 @@ public class CSVReaderTests
         return CSVReader.Read("CsvReaderTest");
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(",")]
+    [InlineData("a,b,,c,")]
+    [InlineData("\"a,b\",c")]
+    [InlineData("\"a\"\"b,c\"\"d\",e")]
+    [InlineData("a\",b")]
+    [InlineData("\"\"\",\"\",\",x")]
+    [InlineData("a\\,b,\"c\\\",d\"")]
+    public void Cells_split_as_the_pattern_splits_them(string line) =>
+        Assert.Equal(System.Text.RegularExpressions.Regex.Split(line, CSVReader.SPLIT_RE), CSVReader.SplitCells(line));
+
+    [Fact]
+    public void Random_lines_split_as_the_pattern_splits_them_and_a_long_line_is_read_whole()
+    {
+        var random = new Random(IdleMerge.Engine.Testing.TestHost.RandomSeed);
+        const string alphabet = "ab,\"\\ 1";
+        for (int n = 0; n < 2000; n++)
+        {
+            var chars = new char[random.Next(0, 40)];
+            for (int i = 0; i < chars.Length; i++) chars[i] = alphabet[random.Next(alphabet.Length)];
+            string line = new(chars);
+            Assert.Equal(System.Text.RegularExpressions.Regex.Split(line, CSVReader.SPLIT_RE), CSVReader.SplitCells(line));
+        }
+
+        var longLine = new System.Text.StringBuilder("A,B\n1,\"");
+        for (int i = 0; i < 40_000; i++) longLine.Append("x,\"\"");
+        longLine.Append('"');
+        var row = Assert.Single(Read(longLine.ToString()));
+        Assert.Equal(1, row["A"]);
+        Assert.Equal(2, row.Count);
+        Assert.StartsWith("x,\"\"x,\"\"x,", (string)row["B"], StringComparison.Ordinal);
+        Assert.Equal(40_000 * 4 - 2, ((string)row["B"]).Length); // the outer quotes and the last pair trimmed
+    }
+
     [Fact]
     public void Quoted_commas_stay_in_their_cell_and_only_outer_quotes_go()
     {

@@ -48,6 +48,7 @@ public sealed class CannedReply
     public string Body { get; init; } = "";
     public bool Hold { get; init; }    // never answer: keep the connection open until the client gives up
     public bool Drop { get; init; }    // close the connection without answering
+    public bool Unsized { get; init; } // send no Content-Length: the body runs to the end of the connection
 
     public static CannedReply Json(int status, string body) => new() { Status = status, Body = body };
     public static CannedReply Slow() => new() { Hold = true };
@@ -261,7 +262,7 @@ public sealed partial class LoopbackService : IDisposable
                 byte[] body = Encoding.UTF8.GetBytes(reply.Body);
                 string head = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\n" +
                               "Content-Type: application/json; charset=utf-8\r\n" +
-                              $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                              (reply.Unsized ? "" : $"Content-Length: {body.Length}\r\n") + "Connection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
                 await stream.WriteAsync(body, _stop.Token);
                 await stream.FlushAsync(_stop.Token);

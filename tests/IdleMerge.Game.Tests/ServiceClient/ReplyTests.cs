@@ -34,6 +34,11 @@ public class ReplyTests
     [InlineData("{\"error\":null}", true, ResultType.FAILED, "Unknown error")]
     [InlineData("{\"error\":{\"http_code\":401,\"message_code\":\"expired\"}}", true, ResultType.ERROR, "expired")]
     [InlineData("", true, ResultType.ERROR, "Unknown error")]
+    // A reply with a text that cannot be read is an unreadable reply, wherever the text stands.
+    [InlineData("{\"error\":{\"http_code\":\"\\uD800\"}}", false, ResultType.ERROR, "Unknown error")]
+    [InlineData("{\"error\":{\"http_code\":400,\"message_code\":\"\\uDC00\"}}", false, ResultType.ERROR, "Unknown error")]
+    [InlineData("{\"\\uD800\":1}", false, ResultType.ERROR, "Unknown error")]
+    [InlineData("[{\"uuid\":\"a\\uDBFFb\"}]", false, ResultType.ERROR, "Unknown error")]
     public void Controller_decides_by_the_body_and_the_http_error(string body, bool httpError, ResultType status, string? message)
     {
         var result = PlayQarvo.EventHandler.Controller(body, httpError);
@@ -188,6 +193,71 @@ public class ReplyTests
 
         var empty = h.Send(() => h.Plugin.StorageLoad("empty", h.Collect));
         Assert.Equal(new Result { ["status"] = ResultType.SUCCESS }, empty);
+    }
+
+    [Theory]
+    [InlineData("{\"error\":{\"http_code\":\"\\uD800\"}}")]
+    [InlineData("{\"uuid\":\"\\uD800\",\"item_code\":\"GEM\",\"item_count\":1,\"hash\":\"x\"}")]
+    [InlineData("{\"error\":{\"http_code\":401,\"message_code\":\"\\uDFFF\"}}")]
+    public void A_reply_that_cannot_be_read_reaches_its_caller_once_as_an_error(string body)
+    {
+        using var h = new ClientHarness(signIn: false);
+        var results = new List<Result>();
+        h.Handler.OnCouponCheckReceive(body, results.Add);
+        h.Handler.OnPostboxClearReceive(body, results.Add);
+        h.Handler.OnRankingReceive(body, results.Add);
+        Assert.Equal(3, results.Count);
+        Assert.All(results, r => Assert.Equal(new Result { ["status"] = ResultType.ERROR, ["message"] = "Unknown error" }, r));
+    }
+
+    [Fact]
+    public void A_genuinely_signed_reply_for_another_player_is_refused()
+    {
+        using var h = new ClientHarness(signIn: false);
+        const string other = "7c9e6679-7425-40de-944b-e07fc1f90ae7";
+        string otherPrefix = LoopbackService.ServiceKey + LoopbackService.ChannelId + other;
+        var results = new List<Result>();
+
+        h.Handler.OnCouponCheckReceive("{\"uuid\":\"" + other + "\",\"item_code\":\"GEM\",\"item_count\":5,\"hash\":\"" +
+                                       LoopbackService.Sign(otherPrefix + "GEM") + "\"}", results.Add);
+        h.Handler.OnStorageLoadReceive("{\"uuid\":\"" + other + "\",\"value\":\"theirs\",\"hash\":\"" +
+                                       LoopbackService.Sign(otherPrefix) + "\"}", results.Add);
+        h.Handler.OnPostboxItemUseReceive("{\"item_code\":\"GEM\",\"item_count\":5,\"hash\":\"" +
+                                          LoopbackService.Sign(LoopbackService.ServiceKey + LoopbackService.ChannelId + "GEM") + "\"}", results.Add);
+
+        Assert.Equal(3, results.Count);
+        Assert.All(results, r => Assert.Equal(new Result { ["status"] = ResultType.HASH, ["message"] = "Please check hash" }, r));
+        Assert.True(h.Host.Logged("it is signed for another player", LogLevel.Warning));
+
+        // The requester's own reply still passes.
+        h.Handler.OnCouponCheckReceive("{\"uuid\":\"" + ClientHarness.Uuid + "\",\"item_code\":\"GEM\",\"item_count\":5,\"hash\":\"" +
+                                       LoopbackService.Sign(Prefix + "GEM") + "\"}", results.Add);
+        Assert.Equal(ResultType.SUCCESS, results[^1]["status"]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reply_larger_than_the_limit_is_an_error_and_is_not_read_whole(bool announced)
+    {
+        using var h = new ClientHarness();
+        Configure.Use(new ServiceSettings
+        {
+            ApiHost = h.Service.ApiHost,
+            StorageHost = h.Service.StorageHost,
+            ServiceKey = LoopbackService.ServiceKey,
+            SecretKey = LoopbackService.SecretKey,
+            ChannelId = LoopbackService.ChannelId,
+            MaxReplyBytes = 64 * 1024,
+        });
+        string big = "{\"pad\":\"" + new string('x', 200 * 1024) + "\"}";
+        h.Service.Script = r => r.Endpoint == "postbox/clear" ? new CannedReply { Body = big, Unsized = !announced } : null;
+        var result = h.Send(() => h.Plugin.PostboxClear(h.Collect));
+        Assert.Equal(new Result { ["status"] = ResultType.ERROR, ["message"] = "Unknown error" }, result);
+        Assert.True(h.Host.Logged("a reply of more than 65536 bytes", LogLevel.Warning));
+
+        h.Service.Script = r => r.Endpoint == "postbox/clear" ? CannedReply.Json(200, "{\"pad\":\"" + new string('x', 60 * 1024) + "\"}") : null;
+        Assert.Equal(ResultType.SUCCESS, h.Send(() => h.Plugin.PostboxClear(h.Collect))["status"]);
     }
 
     [Fact]

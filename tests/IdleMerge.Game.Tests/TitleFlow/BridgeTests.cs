@@ -63,6 +63,34 @@ public class BridgeTests
         if (granted.Length > 0 || asked == null) Assert.True(t.Host.Logged("no pending request", LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData("ShowRewardVideoAd", "DoubleReward")]
+    [InlineData("TestRewardCallback", "")]
+    [InlineData("ShowAd", "DoubleReward")]
+    [InlineData("OnDestroy", "")]
+    [InlineData("RaiseReward", "18")]
+    public void A_message_reaches_only_the_methods_the_sdk_calls_back(string method, string text)
+    {
+        var (t, g) = Open();
+        using var _ = t;
+        t.Platform.AndroidBridge.SendToObject(KesrinSdkManager.ObjectName, method, text);
+        t.Host.Step(2);
+        Assert.Empty(Calls(t, PublisherSdk.ShowRewardVideoAd));
+        Assert.Empty(g.Seen);
+        Assert.True(t.Host.Logged("message '" + method + "' for object '" + KesrinSdkManager.ObjectName + "' is dropped", LogLevel.Error));
+
+        // A request made through a message cannot be answered into a grant either.
+        t.Platform.Publisher.SendAnswer("@DoubleReward");
+        t.Host.Step();
+        Assert.Empty(g.Seen);
+
+        // The callbacks themselves still arrive.
+        t.Bridge.ShowAd(EAdType.RewardVideo, ERewardType.DoubleReward, null);
+        t.Platform.Publisher.SendAnswer("@DoubleReward");
+        t.Host.Step();
+        Assert.Equal(["reward 18"], g.Seen);
+    }
+
     [Fact]
     public void A_purchase_answer_maps_its_product_grants_once_and_the_first_one_sets_first_buy_and_shows_the_gift_button()
     {

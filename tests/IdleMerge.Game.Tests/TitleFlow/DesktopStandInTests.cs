@@ -95,6 +95,25 @@ public class DesktopStandInTests
     }
 
     [Fact]
+    public void The_analytics_log_and_the_data_folder_it_makes_first_are_owner_only()
+    {
+        using var host = new IdleMerge.Engine.Testing.TestHost();
+        SdkSettings.Current = new SdkSettings { PublisherPlayTimeAnswer = false };
+        string data = Path.Combine(host.DataDirectory, "first-run");
+        Storage.Configure(data);
+        var bridge = new DesktopAndroidBridge();
+        DesktopPublisherSdk.Install(bridge);
+
+        bridge.CallActivity(PublisherSdk.EventClick, "Loading_start");
+        bridge.CallActivity(PublisherSdk.EventClick, "First_paid");
+
+        Assert.Equal(2, File.ReadAllLines(DesktopPublisherSdk.AnalyticsLogPath).Length);
+        if (OperatingSystem.IsWindows()) return;
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(DesktopPublisherSdk.AnalyticsLogPath));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(data));
+    }
+
+    [Fact]
     public void The_desktop_store_platform_remembers_a_signed_in_account_with_stable_ids_and_no_token_and_its_kit_lets_the_player_in()
     {
         // On a device whose culture counts years in the Buddhist era, the stored date stays the invariant one.

@@ -353,11 +353,15 @@ public class ReaderFuzzTests(ITestOutputHelper output)
             "{\"error\":{\"http_code\":503,\"message_code\":\"maintenance\"}}",
             "[{\"uuid\":\"a\",\"score\":1E+18,\"data\":\"{}\"},{\"uid\":\"m1\",\"item_count\":2.9,\"expire_sec\":1e12}]",
             "{\"access_token\":\"t0k3n\",\"ranking\":\"12\",\"list\":[{\"uid\":\"x\"}]}", "error", "");
-        var routines = new Action<string, PlayQarvoDelegate>[]
+        var handler = h.Handler;
+        var routines = new EventHandlerDelegate[]
         {
-            h.Handler.OnCouponCheckReceive, h.Handler.OnPostboxItemUseReceive, h.Handler.OnStorageLoadReceive,
-            h.Handler.OnStorageSaveReceive, h.Handler.OnPostboxItemReceive, h.Handler.OnPostboxClearReceive,
-            h.Handler.OnRankingReceive, h.Handler.OnRankingMyReceive,
+            handler.OnInitReceive, handler.OnForumThreadReceive, handler.OnCouponCheckReceive, handler.OnPostboxItemReceive,
+            handler.OnPostboxItemUseReceive, handler.OnPostboxItemSendReceive, handler.OnPostboxFriendItemSendReceive,
+            handler.OnPostboxClearReceive, handler.OnPostboxPostboxSubscriptionRegisterReceive,
+            handler.OnPostboxPostboxSubscriptionCancelReceive, handler.OnStorageSaveReceive, handler.OnStorageLoadReceive,
+            handler.OnRankingSeasonInfoReceive, handler.OnRankingRecordReceive, handler.OnRankingReceive,
+            handler.OnRankingMyReceive, handler.OnRankingTopRecordReceive, handler.OnUserBlockReceive,
         };
         Fuzz("backend replies", output).Run(samples, 2000, input =>
         {

@@ -264,23 +264,13 @@ public class ReaderFuzzTests(ITestOutputHelper output)
     {
         using var host = new TestHost();
         string shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", SdkSettings.ShippedFile));
-        string file = Path.Combine(host.DataDirectory, "fuzz-sdk.json");
-        Environment.SetEnvironmentVariable(SdkSettings.UserFileVariable, file);
-        try
+        FuzzUserSettings("SDK settings file", host, SdkSettings.UserFileVariable, Samples(shipped,
+            "{\"storeKitAnswer\":\"1030\",\"publisherPlayTimeDelay\":0.5,\"publisherPrices\":{\"gems1\":\"¥6.00\"},\"publisherPlayTimeAnswer\":false}"), _ =>
         {
-            Fuzz("SDK settings file", output).Run(Samples(shipped,
-                "{\"storeKitAnswer\":\"1030\",\"publisherPlayTimeDelay\":0.5,\"publisherPrices\":{\"gems1\":\"¥6.00\"},\"publisherPlayTimeAnswer\":false}"), 1500, input =>
-            {
-                WriteOwnerOnly(file, input);
-                var s = SdkSettings.Load();
-                _ = s.ToString();
-                if (!(s.StoreKitDelay >= 0 && s.StoreKitDelay <= 60)) throw new InvalidOperationException("a delay outside 0 … 60 s");
-            });
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(SdkSettings.UserFileVariable, null);
-        }
+            var s = SdkSettings.Load();
+            Assert.NotNull(s.ToString());
+            if (!(s.StoreKitDelay >= 0 && s.StoreKitDelay <= 60)) throw new InvalidOperationException("a delay outside 0 … 60 s");
+        });
     }
 
     [Fact]
@@ -288,23 +278,19 @@ public class ReaderFuzzTests(ITestOutputHelper output)
     {
         using var host = new TestHost();
         string shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", ServiceSettings.ShippedFile));
-        string file = Path.Combine(host.DataDirectory, "fuzz-service.json");
-        Environment.SetEnvironmentVariable(ServiceSettings.UserFileVariable, file);
         try
         {
-            Fuzz("service settings file", output).Run(Samples(shipped,
+            FuzzUserSettings("service settings file", host, ServiceSettings.UserFileVariable, Samples(shipped,
                 "{\"apiHost\":\"https://api.example.invalid/\",\"storageHost\":\"http://127.0.0.1:8080\",\"serviceKey\":\"k\",\"secretKey\":\"s\"," +
                 "\"channelId\":\"c\",\"requireReplyHash\":true,\"maxReplyBytes\":4096}",
-                "{\"apiHost\":\"https://[::1]:8443\",\"storageHost\":\"https://xn--55qx5d.cn\"}"), 1500, input =>
+                "{\"apiHost\":\"https://[::1]:8443\",\"storageHost\":\"https://xn--55qx5d.cn\"}"), input =>
             {
-                WriteOwnerOnly(file, input);
                 Configure.Use(ServiceSettings.Load());
                 ServiceSettings.NormalizeHost(Fuzzer.Text(input));
             });
         }
         finally
         {
-            Environment.SetEnvironmentVariable(ServiceSettings.UserFileVariable, null);
             Configure.Use(new ServiceSettings());
         }
     }
@@ -334,10 +320,24 @@ public class ReaderFuzzTests(ITestOutputHelper output)
         }
     }
 
-    static void WriteOwnerOnly(string file, byte[] bytes)
+    /// <summary>Each input becomes the owner-only user settings file that <paramref name="variable"/> names, then <paramref name="read"/> runs.</summary>
+    void FuzzUserSettings(string reader, TestHost host, string variable, byte[][] samples, Action<byte[]> read)
     {
-        File.WriteAllBytes(file, bytes);
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        string file = Path.Combine(host.DataDirectory, "fuzz-settings.json");
+        Environment.SetEnvironmentVariable(variable, file);
+        try
+        {
+            Fuzz(reader, output).Run(samples, 1500, input =>
+            {
+                File.WriteAllBytes(file, input);
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                read(input);
+            });
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(variable, null);
+        }
     }
 
     // ---- backend replies ----------------------------------------------------------------------------------
@@ -353,16 +353,7 @@ public class ReaderFuzzTests(ITestOutputHelper output)
             "{\"error\":{\"http_code\":503,\"message_code\":\"maintenance\"}}",
             "[{\"uuid\":\"a\",\"score\":1E+18,\"data\":\"{}\"},{\"uid\":\"m1\",\"item_count\":2.9,\"expire_sec\":1e12}]",
             "{\"access_token\":\"t0k3n\",\"ranking\":\"12\",\"list\":[{\"uid\":\"x\"}]}", "error", "");
-        var handler = h.Handler;
-        var routines = new EventHandlerDelegate[]
-        {
-            handler.OnInitReceive, handler.OnForumThreadReceive, handler.OnCouponCheckReceive, handler.OnPostboxItemReceive,
-            handler.OnPostboxItemUseReceive, handler.OnPostboxItemSendReceive, handler.OnPostboxFriendItemSendReceive,
-            handler.OnPostboxClearReceive, handler.OnPostboxPostboxSubscriptionRegisterReceive,
-            handler.OnPostboxPostboxSubscriptionCancelReceive, handler.OnStorageSaveReceive, handler.OnStorageLoadReceive,
-            handler.OnRankingSeasonInfoReceive, handler.OnRankingRecordReceive, handler.OnRankingReceive,
-            handler.OnRankingMyReceive, handler.OnRankingTopRecordReceive, handler.OnUserBlockReceive,
-        };
+        var routines = FuzzTests.ReplyRoutines(h.Handler);
         Fuzz("backend replies", output).Run(samples, 2000, input =>
         {
             string body = Fuzzer.Text(input);

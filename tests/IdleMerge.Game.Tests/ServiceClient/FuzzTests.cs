@@ -84,6 +84,17 @@ public class FuzzTests
         }
     }
 
+    /// <summary>Every reply routine that answers a given callback.</summary>
+    internal static EventHandlerDelegate[] ReplyRoutines(PlayQarvo.EventHandler handler) =>
+    [
+        handler.OnInitReceive, handler.OnForumThreadReceive, handler.OnCouponCheckReceive, handler.OnPostboxItemReceive,
+        handler.OnPostboxItemUseReceive, handler.OnPostboxItemSendReceive, handler.OnPostboxFriendItemSendReceive,
+        handler.OnPostboxClearReceive, handler.OnPostboxPostboxSubscriptionRegisterReceive,
+        handler.OnPostboxPostboxSubscriptionCancelReceive, handler.OnStorageSaveReceive, handler.OnStorageLoadReceive,
+        handler.OnRankingSeasonInfoReceive, handler.OnRankingRecordReceive, handler.OnRankingReceive,
+        handler.OnRankingMyReceive, handler.OnRankingTopRecordReceive, handler.OnUserBlockReceive,
+    ];
+
     [Fact]
     public void Random_and_mutated_replies_never_escape_and_always_give_one_result()
     {
@@ -107,15 +118,7 @@ public class FuzzTests
             handler.OnPostboxClearReceive, handler.OnPostboxPostboxSubscriptionRegisterReceive, handler.OnStorageSaveReceive,
             handler.OnStorageLoadReceive,
         };
-        var withCallback = new EventHandlerDelegate[]
-        {
-            handler.OnInitReceive, handler.OnForumThreadReceive, handler.OnCouponCheckReceive, handler.OnPostboxItemReceive,
-            handler.OnPostboxItemUseReceive, handler.OnPostboxItemSendReceive, handler.OnPostboxFriendItemSendReceive,
-            handler.OnPostboxClearReceive, handler.OnPostboxPostboxSubscriptionRegisterReceive,
-            handler.OnPostboxPostboxSubscriptionCancelReceive, handler.OnStorageSaveReceive, handler.OnStorageLoadReceive,
-            handler.OnRankingSeasonInfoReceive, handler.OnRankingRecordReceive, handler.OnRankingReceive,
-            handler.OnRankingMyReceive, handler.OnRankingTopRecordReceive, handler.OnUserBlockReceive,
-        };
+        var withCallback = ReplyRoutines(handler);
 
         var rng = new Random(20240501);
         for (int i = 0; i < 10_000; i++)

@@ -49,6 +49,25 @@ public static class DesktopHost
     /// <summary>Runs the program; the result is the process exit code (0: ended normally).</summary>
     public static int Run(HostOptions options)
     {
+        string? benchFolder = null;
+        if (options.Bench)
+        {
+            benchFolder = Directory.CreateTempSubdirectory("idlemerge-bench-").FullName;
+            options = options with { DataDirectory = benchFolder, Scene = GameStartScene };
+        }
+        try { return Run(options, options.Bench ? new HostBenchmark(Console.Out, options.ScreenshotPath) : null); }
+        finally
+        {
+            if (benchFolder != null)
+            {
+                try { Directory.Delete(benchFolder, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"The benchmark's data folder {benchFolder} stays: {e.Message}"); }
+            }
+        }
+    }
+
+    static int Run(HostOptions options, HostBenchmark? bench)
+    {
         if (options.DataDirectory != null) Storage.Configure(options.DataDirectory);
         RegisterScenes();
         string scene = ChooseScene(options.Scene);
@@ -85,7 +104,7 @@ public static class DesktopHost
             renderer = CreateRenderer();
             World.HostDrivesEndOfFrame = true;
             Scenes.LoadNow(scene);
-            exitCode = Loop(options, renderer, audio);
+            exitCode = Loop(options, renderer, audio, bench);
         }
         catch (Exception e)
         {
@@ -120,7 +139,7 @@ public static class DesktopHost
         return new FrameRenderer(library, glyphs);
     }
 
-    static int Loop(HostOptions options, FrameRenderer renderer, RaylibAudio? audio)
+    static int Loop(HostOptions options, FrameRenderer renderer, RaylibAudio? audio, HostBenchmark? bench)
     {
         var input = new DesktopInput();
         bool focused = true;
@@ -131,27 +150,29 @@ public static class DesktopHost
         {
             if (frame > 0 && (Raylib.WindowShouldClose() || World.QuitRequested)) break;
 
-            bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            bool nowFocused = bench != null || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             if (nowFocused != focused)
             {
                 focused = nowFocused;
                 World.Pause(!focused);
             }
             int rate = GameTime.targetFrameRate > 0 ? GameTime.targetFrameRate : DefaultFrameRate;
-            if (rate != appliedRate)
+            int cap = options.Uncapped ? 0 : rate;
+            if (cap != appliedRate)
             {
-                Raylib.SetTargetFPS(rate);
-                appliedRate = rate;
+                Raylib.SetTargetFPS(cap);
+                appliedRate = cap;
             }
             Screen.width = Math.Max(1, Raylib.GetScreenWidth());
             Screen.height = Math.Max(1, Raylib.GetScreenHeight());
 
+            if (bench != null && !bench.BeforeStep()) break;
             bool step = !World.IsPaused;
             if (step)
             {
                 input.Feed();
                 // The first frame's time would include the start-up; count it as one ordinary frame.
-                float dt = frame == 0 ? 1f / rate : Raylib.GetFrameTime();
+                float dt = bench != null ? HostBenchmark.Step : frame == 0 ? 1f / rate : Raylib.GetFrameTime();
                 World.Step(dt);
             }
             audio?.Update();
@@ -160,15 +181,17 @@ public static class DesktopHost
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetTime());
             bool last = options.Frames is int n && frame + 1 >= n;
-            if (last && options.ScreenshotPath != null) screenshotTaken = WriteScreenshot(options.ScreenshotPath);
+            if (bench?.ShotPath is { } shot) WriteScreenshot(shot);
+            else if (last && options.ScreenshotPath != null) screenshotTaken = WriteScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
+            bench?.AfterFrame(frame);
             if (step) World.EndOfFrame();
             frame++;
             if (last) break;
         }
 
         // Closed before the end of --frames: the screenshot shows the frame the player saw last.
-        if (options.ScreenshotPath != null && !screenshotTaken && (options.Frames == null || frame < options.Frames))
+        if (bench == null && options.ScreenshotPath != null && !screenshotTaken && (options.Frames == null || frame < options.Frames))
         {
             renderer.Prepare(frame);
             Raylib.BeginDrawing();
@@ -176,7 +199,7 @@ public static class DesktopHost
             screenshotTaken = WriteScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
         }
-        return options.ScreenshotPath != null && !screenshotTaken ? 1 : 0;
+        return options.ScreenshotPath != null && !screenshotTaken && bench == null ? 1 : 0;
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG at exactly <paramref name="path"/>.</summary>

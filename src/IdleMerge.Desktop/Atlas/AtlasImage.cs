@@ -39,7 +39,7 @@ public sealed class AtlasImage
             throw new ArgumentOutOfRangeException(nameof(width), "Atlas sizes run from 16 to 4096 pixels.");
         Width = width;
         Height = height;
-        _pixels = new byte[width * height * 4];
+        _pixels = GC.AllocateArray<byte>(width * height * 4, pinned: true);
         MarkDirty(0, height);
         WhiteBlock = Allocate(4, 4);
         FillWhite(WhiteBlock);
@@ -51,7 +51,7 @@ public sealed class AtlasImage
     /// <summary>Grows by one each time the atlas changes size (the host then makes a new texture).</summary>
     public int SizeVersion { get; private set; }
 
-    /// <summary>RGBA premultiplied, row after row.</summary>
+    /// <summary>RGBA premultiplied, row after row; pinned, so a canvas may paint straight into it (until it grows).</summary>
     public byte[] Pixels => _pixels;
 
     /// <summary>A 4 × 4 opaque white block; its inner 2 × 2 is the shapes region.</summary>
@@ -129,7 +129,7 @@ public sealed class AtlasImage
         else if (Width < MaxSize) newW = Math.Min(MaxSize, Width * 2);
         else return false;
         if (w > newW && newW == MaxSize) return false;
-        var grown = new byte[newW * newH * 4];
+        var grown = GC.AllocateArray<byte>(newW * newH * 4, pinned: true);
         for (int row = 0; row < Height; row++)
             Buffer.BlockCopy(_pixels, row * Width * 4, grown, row * newW * 4, Width * 4);
         _pixels = grown;

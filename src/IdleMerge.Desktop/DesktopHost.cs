@@ -77,6 +77,8 @@ public static class DesktopHost
             return 2;
         }
 
+        // The fonts are opened and the content's glyphs rendered on a worker while the window opens.
+        var text = Task.Run(PrepareText);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -101,8 +103,10 @@ public static class DesktopHost
         int exitCode = 0;
         try
         {
-            renderer = CreateRenderer();
+            renderer = CreateRenderer(text.GetAwaiter().GetResult());
             World.HostDrivesEndOfFrame = true;
+            var painter = renderer;
+            Scenes.SceneLoaded += _ => painter.PaintScene();
             Scenes.LoadNow(scene);
             exitCode = Loop(options, renderer, audio, bench);
         }
@@ -125,17 +129,29 @@ public static class DesktopHost
         return exitCode;
     }
 
-    static FrameRenderer CreateRenderer()
+    /// <summary>What the text needs before the window exists: the atlas, the font files and the content's glyphs.</summary>
+    sealed record TextStart(AtlasImage atlas, GlyphSet glyphs, GlyphSource? label);
+
+    /// <summary>Touches nothing the main thread uses (it runs while the window opens).</summary>
+    static TextStart PrepareText()
     {
         var atlas = new AtlasImage();
         var textFonts = FontCatalog.OpenText(TextPixelSize);
         if (textFonts.Count == 0) Log.Warning("No font file was found; text uses raylib's built-in font.");
         else Log.Info($"Fonts: {string.Join(", ", textFonts.Select(f => f.Name))}.");
         var label = FontCatalog.OpenLabel(LabelPixelSize, textFonts);
-        var sources = new List<GlyphSource>(textFonts) { BuiltinFontSource.Load() };
-        var glyphs = new GlyphSet(atlas, sources, TextPixelSize);
+        var glyphs = new GlyphSet(atlas, textFonts, TextPixelSize);
         glyphs.Add(ContentCodepoints.Scan(TextResources.Root));
+        return new TextStart(atlas, glyphs, label);
+    }
+
+    static FrameRenderer CreateRenderer(TextStart text)
+    {
+        var (atlas, glyphs, label) = text;
+        // raylib's own font needs the window: it ends the chain, for what no font file has.
+        glyphs.AddSource(BuiltinFontSource.Load());
         var library = StoryPainters.Register(BoardPainters.Register(SpritePainters.RegisterDefaults(new SpriteLibrary(atlas, label != null ? new LabelGlyphs(label) : null))));
+        library.PaintOffFrame = true;
         return new FrameRenderer(library, glyphs);
     }
 

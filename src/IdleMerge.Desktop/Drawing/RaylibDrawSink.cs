@@ -15,11 +15,8 @@ public sealed unsafe class AtlasTexture : IDisposable
     Texture2D _texture;
     int _version = -1;
 
-    public AtlasTexture(AtlasImage image)
-    {
-        _image = image;
-        Sync();
-    }
+    /// <summary>The texture is made at the first <see cref="Sync"/>, so pictures painted before it go up with it.</summary>
+    public AtlasTexture(AtlasImage image) => _image = image;
 
     public Texture2D Texture => _texture;
 

@@ -35,7 +35,10 @@ public sealed class UiDrawer
     public int Count => _graphics.Count;
     public Graphic this[int index] => _graphics[index];
 
-    /// <summary>Takes the frame's draw list and makes sure its pictures and text layouts exist.</summary>
+    /// <summary>
+    /// Takes the frame's draw list and makes sure its text layouts exist and its pictures exist or are on
+    /// their way (an image whose picture is still being painted off the frame is left out until it is ready).
+    /// </summary>
     public void Collect()
     {
         UiDrawList.Collect(_graphics);
@@ -44,7 +47,7 @@ public sealed class UiDrawer
             switch (_graphics[i])
             {
                 case Image img when !string.IsNullOrEmpty(img.sprite):
-                    _library.Get(img.sprite);
+                    _library.Find(img.sprite);
                     break;
                 case Text txt when txt.rectTransform is { } rt:
                     Layout(txt, rt);
@@ -128,7 +131,8 @@ public sealed class UiDrawer
         float rot = t.eulerZ;
         float rad = rot * (MathF.PI / 180f), cos = MathF.Cos(rad), sin = MathF.Sin(rad);
 
-        SpriteEntry? entry = string.IsNullOrEmpty(img.sprite) ? null : _library.Get(img.sprite);
+        SpriteEntry? entry = null;
+        if (!string.IsNullOrEmpty(img.sprite) && (entry = _library.Find(img.sprite)) == null) return;
         PixelRect source = entry?.region ?? _library.Atlas.ShapesRegion;
         bool sliced = entry != null && entry.format.IsSliced && rot == 0f;
 

@@ -65,10 +65,12 @@ public sealed class WorldSpriteDrawer
         {
             if (components[i] is not SpriteRenderer r || !r.isActiveAndEnabled || string.IsNullOrEmpty(r.sprite)) continue;
             if (r.color.a <= 0f) continue;
+            // Painting happens here (or starts, off the frame), before the atlas is uploaded for the frame; a
+            // picture still being painted is left out until it is ready.
+            var entry = _library.Find(r.sprite);
+            if (entry == null) continue;
             if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
             var t = e.transform;
-            // Painting happens here, before the atlas is uploaded for the frame.
-            var entry = _library.Get(r.sprite);
             _items[_count] = new DrawItem
             {
                 renderer = r,

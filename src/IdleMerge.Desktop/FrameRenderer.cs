@@ -68,13 +68,10 @@ public sealed class FrameRenderer : IDisposable
         float s = Screen.scale;
         var canvas = new Vector4(origin.X, origin.Y, Screen.referenceWidth * s, Screen.referenceHeight * s);
         _sink.BeginClip(canvas);
+        // The canvas's ground is a clear inside the clip (nothing is batched yet), not a quad under everything.
         var camera = IdleMerge.Engine.Camera2D.main;
-        if (camera != null)
-        {
-            _sink.DrawRect(_atlas.ShapesRegion, canvas, Tint.From(camera.background.WithAlpha(1f)));
-            _world.Draw(camera, _sink);
-        }
-        else _sink.DrawRect(_atlas.ShapesRegion, canvas, Tint.From(IdleMerge.Engine.Color.Black));
+        Raylib.ClearBackground(ToRaylib(camera != null ? camera.background.WithAlpha(1f) : IdleMerge.Engine.Color.Black));
+        if (camera != null) _world.Draw(camera, _sink, _ui.Occluders);
         _ui.Draw(_sink, time);
         _sink.EndClip();
         Raylib.EndBlendMode();

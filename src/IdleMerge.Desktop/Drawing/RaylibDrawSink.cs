@@ -82,20 +82,8 @@ public sealed class RaylibDrawSink : IDrawSink
 
     public void DrawSliced(PixelRect source, Vector4 borders, float borderScale, Vector4 dest, Tint tint)
     {
-        // Border sizes on screen, shrunk together when the target is smaller than both borders.
-        float l = borders.X * borderScale, t = borders.Y * borderScale, r = borders.Z * borderScale, b = borders.W * borderScale;
-        if (l + r > dest.Z && l + r > 0)
-        {
-            float k = dest.Z / (l + r);
-            l *= k;
-            r *= k;
-        }
-        if (t + b > dest.W && t + b > 0)
-        {
-            float k = dest.W / (t + b);
-            t *= k;
-            b *= k;
-        }
+        var on = SliceLayout.ScreenBorders(borders, borderScale, dest);
+        float l = on.X, t = on.Y, r = on.Z, b = on.W;
         float sx0 = source.x, sx1 = source.x + borders.X, sx2 = source.xMax - borders.Z, sx3 = source.xMax;
         float sy0 = source.y, sy1 = source.y + borders.Y, sy2 = source.yMax - borders.W, sy3 = source.yMax;
         float dx0 = dest.X, dx1 = dest.X + l, dx2 = dest.X + dest.Z - r, dx3 = dest.X + dest.Z;

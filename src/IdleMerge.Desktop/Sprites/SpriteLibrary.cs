@@ -51,7 +51,11 @@ public interface ISpritePainter
     void Paint(PixelCanvas canvas, in SpriteKey key);
 }
 
-/// <summary>A picture in the atlas: its region, its stretch border, and (made on first use) its white silhouette.</summary>
+/// <summary>
+/// A picture in the atlas: its region, its stretch border, whether it is opaque (all of it, or for a
+/// stretchable one the middle inside its borders: what it covers need not be drawn), and (made on first use)
+/// its white silhouette.
+/// </summary>
 public sealed class SpriteEntry
 {
     internal SpriteEntry(string key, PixelRect region, SpriteFormat format)
@@ -64,6 +68,8 @@ public sealed class SpriteEntry
     public readonly string key;
     public readonly PixelRect region;
     public readonly SpriteFormat format;
+    public bool opaque { get; internal set; }
+    public bool opaqueMiddle { get; internal set; }
     internal PixelRect? _silhouette;
 }
 
@@ -263,9 +269,26 @@ public sealed class SpriteLibrary
         if (job.failure != null) Log.Error(job.failure);
         if (job.paintFailure != null) Log.Error(job.paintFailure);
         _atlas.MarkDirty(region);
-        var entry = new SpriteEntry(job.key, region, job.format);
+        var f = job.format;
+        var entry = new SpriteEntry(job.key, region, f)
+        {
+            opaque = IsOpaque(region.x, region.y, region.xMax, region.yMax),
+        };
+        entry.opaqueMiddle = entry.opaque || (f.IsSliced &&
+            IsOpaque(region.x + f.borderLeft, region.y + f.borderTop, region.xMax - f.borderRight, region.yMax - f.borderBottom));
         _entries[job.key] = entry;
         return entry;
+    }
+
+    /// <summary>True when every atlas pixel of the span is fully opaque (false for an empty span).</summary>
+    bool IsOpaque(int x0, int y0, int x1, int y1)
+    {
+        if (x1 <= x0 || y1 <= y0) return false;
+        var p = _atlas.Pixels;
+        for (int y = y0; y < y1; y++)
+        for (int i = _atlas.IndexOf(x0, y) + 3, end = _atlas.IndexOf(x1, y); i < end; i += 4)
+            if (p[i] != 255) return false;
+        return true;
     }
 
     /// <summary>One picture to paint: on the owning thread into the atlas, or on a worker into a canvas of its own.</summary>

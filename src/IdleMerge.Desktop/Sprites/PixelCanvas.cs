@@ -187,7 +187,7 @@ public sealed unsafe class PixelCanvas : IDisposable
 
     /// <summary>
     /// A polygon (any simple outline, even-odd inside). <paramref name="grow"/> pushes the edge outwards by
-    /// that many pixels (with rounded corners), for outlines drawn under a shape.
+    /// that many pixels (with rounded corners), for outlines drawn under a shape; a negative one pulls it in.
     /// </summary>
     public void FillPolygon(ReadOnlySpan<Vector2> points, Fill paint, float grow = 0f)
     {
@@ -206,7 +206,25 @@ public sealed unsafe class PixelCanvas : IDisposable
             p.StrokeWidth = grow * 2f;
             p.StrokeJoin = SKStrokeJoin.Round;
         }
+        if (grow >= 0f)
+        {
+            _canvas.DrawPath(path, p);
+            return;
+        }
+        // Pulled in: the fill, less a band of the inset's width along the edge (cut out in a layer of its own).
+        var bounds = path.Bounds;
+        bounds.Inflate(2f, 2f);
+        _canvas.SaveLayer(bounds, null);
         _canvas.DrawPath(path, p);
+        p.Reset();
+        p.IsAntialias = true;
+        p.Style = SKPaintStyle.Stroke;
+        p.StrokeWidth = -grow * 2f;
+        p.StrokeJoin = SKStrokeJoin.Round;
+        p.Color = SKColors.Black;
+        p.BlendMode = SKBlendMode.DstOut;
+        _canvas.DrawPath(path, p);
+        _canvas.Restore();
     }
 
     /// <summary>Stops of a glow's fall-off: the colour's alpha times (1 − d / radius)².</summary>

@@ -130,9 +130,12 @@ public static class DesktopHost
     }
 
     /// <summary>What the text needs before the window exists: the atlas, the font files and the content's glyphs.</summary>
-    sealed record TextStart(AtlasImage atlas, GlyphSet glyphs, GlyphSource? label);
+    sealed record TextStart(AtlasImage atlas, GlyphSet glyphs, LabelGlyphs? labels);
 
-    /// <summary>Touches nothing the main thread uses (it runs while the window opens).</summary>
+    /// <summary>
+    /// Touches nothing the main thread uses (it runs while the window opens). It also paints one throw-away
+    /// picture, so the drawing library is loaded and ready before the first scene's pictures are painted.
+    /// </summary>
     static TextStart PrepareText()
     {
         var atlas = new AtlasImage();
@@ -142,15 +145,17 @@ public static class DesktopHost
         var label = FontCatalog.OpenLabel(LabelPixelSize, textFonts);
         var glyphs = new GlyphSet(atlas, textFonts, TextPixelSize);
         glyphs.Add(ContentCodepoints.Scan(TextResources.Root));
-        return new TextStart(atlas, glyphs, label);
+        var labels = label != null ? new LabelGlyphs(label) : null;
+        PixelCanvas.WarmUp(labels);
+        return new TextStart(atlas, glyphs, labels);
     }
 
     static FrameRenderer CreateRenderer(TextStart text)
     {
-        var (atlas, glyphs, label) = text;
+        var (atlas, glyphs, labels) = text;
         // raylib's own font needs the window: it ends the chain, for what no font file has.
         glyphs.AddSource(BuiltinFontSource.Load());
-        var library = StoryPainters.Register(BoardPainters.Register(SpritePainters.RegisterDefaults(new SpriteLibrary(atlas, label != null ? new LabelGlyphs(label) : null))));
+        var library = StoryPainters.Register(BoardPainters.Register(SpritePainters.RegisterDefaults(new SpriteLibrary(atlas, labels))));
         library.PaintOffFrame = true;
         return new FrameRenderer(library, glyphs);
     }

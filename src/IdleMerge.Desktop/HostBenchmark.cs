@@ -10,7 +10,8 @@ namespace IdleMerge.Desktop;
 /// The host benchmark (<c>--bench</c>): the real window, uncapped, on a fresh data folder, in four steps.
 /// <list type="number">
 /// <item>The title: the time from the process start to the end of its first drawn frame.</item>
-/// <item>The play scene with all four boards full (49 pieces each, tiers 1 … 49), opened from the title.</item>
+/// <item>The play scene with all four boards full (49 pieces each, tiers 1 … 49), opened from the title: the
+/// frame that builds it, paints its pictures and draws it.</item>
 /// <item>A walk through every tab, main panel and popup, each shown for the first time: the longest frame.</item>
 /// <item>A minute of steady play (3600 frames of 1/60 s): the frame-time median and 99th percentile, and the
 /// bytes allocated over it.</item>
@@ -85,6 +86,7 @@ internal sealed class HostBenchmark
         SeedFullBoards();
         Scenes.Load(PlayScene.Name);
         yield return null;
+        Report("title to play (the scene built, its pictures painted, its first frame)", _frameMs, "ms");
         for (int i = 0; i < SettleFrames; i++)
         {
             AnswerLogin();

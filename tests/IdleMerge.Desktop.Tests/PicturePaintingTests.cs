@@ -26,14 +26,6 @@ public class PicturePaintingTests
         }
     }
 
-    static byte[] Pixels(AtlasImage atlas, PixelRect r)
-    {
-        var bytes = new byte[r.width * r.height * 4];
-        for (int y = 0; y < r.height; y++)
-            Array.Copy(atlas.Pixels, atlas.IndexOf(r.x, r.y + y), bytes, y * r.width * 4, r.width * 4);
-        return bytes;
-    }
-
     static void WaitForWorkers(SpriteLibrary library)
     {
         var until = DateTime.UtcNow.AddSeconds(30);
@@ -66,7 +58,7 @@ public class PicturePaintingTests
             Assert.True(batch.IsPainted(key), key);
             var b = batch.Get(key);
             Assert.Equal((a.region.width, a.region.height), (b.region.width, b.region.height));
-            Assert.True(Pixels(atOnce, a.region).AsSpan().SequenceEqual(Pixels(onWorkers, b.region)), $"{key} differs");
+            Assert.True(Support.Pixels(atOnce, a.region).AsSpan().SequenceEqual(Support.Pixels(onWorkers, b.region)), $"{key} differs");
             Assert.Equal(a.opaque, b.opaque);
         }
         Assert.Equal(keys.Length, batch.Count);

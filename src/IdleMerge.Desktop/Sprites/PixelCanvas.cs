@@ -249,6 +249,27 @@ public sealed unsafe class PixelCanvas : IDisposable
         _canvas.DrawCircle(center.X, center.Y, radius, p);
     }
 
+    /// <summary>
+    /// Paints one small throw-away picture with every kind of shape, so the drawing library is loaded and its
+    /// code ready before the first real pictures (any thread).
+    /// </summary>
+    public static void WarmUp(IGlyphBitmaps? labels)
+    {
+        using var c = new PixelCanvas(32, 32, labels);
+        var m = c.Center;
+        c.FillRoundRect(2, 2, 28, 28, 6, Fill.Vertical(Color.White, Color.Black, 0, 32));
+        c.StrokeRoundRect(2, 2, 28, 28, 6, 2, Color.Black);
+        c.FillCircle(m, 8, Color.White);
+        c.StrokeCircle(m, 8, 2, Color.Black);
+        c.Line(new Vector2(4, 4), new Vector2(28, 28), 3, Color.White);
+        var star = StarPoints(m, 12, 5, 5);
+        c.FillPolygon(star, Color.White, 1.5f);
+        c.FillPolygon(star, Color.Black, -1.5f);
+        c.Glow(m, 12, Color.White.WithAlpha(0.5f));
+        c.DrawLabel("8", m, 12, Color.White, Color.Black, 2);
+        c.GetPixel(0, 0);
+    }
+
     /// <summary>The points of a star with <paramref name="tips"/> tips, the first pointing up.</summary>
     public static Vector2[] StarPoints(Vector2 center, float outer, float inner, int tips, float turnDegrees = 0f)
     {
@@ -326,7 +347,7 @@ public sealed unsafe class PixelCanvas : IDisposable
             {
                 float left = penX + g.bearingX * scale, top = baseline - g.bearingY * scale;
                 _canvas.DrawImage(g.Mask, new SKRect(left, top, left + g.width * scale, top + g.height * scale),
-                    new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
+                    new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None), paint);
             }
             penX += g.advance * scale;
         }

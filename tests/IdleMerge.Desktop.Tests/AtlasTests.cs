@@ -51,8 +51,16 @@ public class AtlasTests
         var r = atlas.Allocate(10, 10);
         atlas.MarkDirty(r);
         var (top, bottom) = atlas.TakeDirtyRows();
-        Assert.True(top <= r.y && bottom >= r.yMax);
+        Assert.True(top <= r.y - AtlasImage.Gutter && bottom >= r.yMax + AtlasImage.Gutter);
         Assert.Equal((0, 0), atlas.TakeDirtyRows());
+
+        // Growing marks the rows that hold something, not the new empty ones.
+        atlas.Allocate(56, 20);
+        int used = atlas.UsedHeight;
+        atlas.TakeDirtyRows();
+        atlas.Allocate(56, 50);
+        Assert.Equal(128, atlas.Height);
+        Assert.Equal((0, used), atlas.TakeDirtyRows());
     }
 
     [Fact]

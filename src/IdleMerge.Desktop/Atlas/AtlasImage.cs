@@ -40,7 +40,6 @@ public sealed class AtlasImage
         Width = width;
         Height = height;
         _pixels = GC.AllocateArray<byte>(width * height * 4, pinned: true);
-        MarkDirty(0, height);
         WhiteBlock = Allocate(4, 4);
         FillWhite(WhiteBlock);
     }
@@ -136,12 +135,15 @@ public sealed class AtlasImage
         Width = newW;
         Height = newH;
         SizeVersion++;
-        MarkDirty(0, newH);
+        MarkDirty(0, UsedHeight);
         return true;
     }
 
-    /// <summary>Notes that pixels of <paramref name="rect"/> changed and must reach the texture.</summary>
-    public void MarkDirty(PixelRect rect) => MarkDirty(rect.y, rect.yMax);
+    /// <summary>Rows from the top that hold regions (with their gutters); the rows below are all clear.</summary>
+    public int UsedHeight => _shelves.Count == 0 ? 0 : _shelves[^1].y + _shelves[^1].height;
+
+    /// <summary>Notes that pixels of <paramref name="rect"/> changed and must reach the texture (with the gutter rows around it).</summary>
+    public void MarkDirty(PixelRect rect) => MarkDirty(rect.y - Gutter, rect.yMax + Gutter);
 
     void MarkDirty(int top, int bottom)
     {

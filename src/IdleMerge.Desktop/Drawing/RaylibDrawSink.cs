@@ -20,34 +20,34 @@ public sealed unsafe class AtlasTexture : IDisposable
 
     public Texture2D Texture => _texture;
 
-    /// <summary>Brings the texture up to date with the atlas (call before drawing, outside a frame's drawing).</summary>
+    /// <summary>
+    /// Brings the texture up to date with the atlas (call before drawing, outside a frame's drawing). A new
+    /// texture is made empty and gets the rows that hold something; after that only changed rows go up.
+    /// </summary>
     public void Sync()
     {
         if (_version != _image.SizeVersion)
         {
             if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
-            fixed (byte* p = _image.Pixels)
-            {
-                var picture = new Image
-                {
-                    Data = p,
-                    Width = _image.Width,
-                    Height = _image.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                _texture = Raylib.LoadTextureFromImage(picture);
-            }
+            uint id = Rlgl.LoadTexture(null, _image.Width, _image.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            _texture = new Texture2D { Id = id, Width = _image.Width, Height = _image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
             var white = _image.ShapesRegion;
             Raylib.SetShapesTexture(_texture, new Rectangle(white.x, white.y, white.width, white.height));
             _version = _image.SizeVersion;
             _image.TakeDirtyRows();
+            Upload(0, _image.UsedHeight);
             return;
         }
         if (!_image.HasDirtyRows) return;
         var (top, bottom) = _image.TakeDirtyRows();
+        Upload(top, bottom);
+    }
+
+    void Upload(int top, int bottom)
+    {
+        if (bottom <= top) return;
         fixed (byte* p = _image.Pixels)
             Raylib.UpdateTextureRec(_texture, new Rectangle(0, top, _image.Width, bottom - top), p + (long)top * _image.Width * 4);
     }

@@ -243,6 +243,12 @@ public sealed class SpriteLibrary
 
     void InstallPainted(Job job)
     {
+        if (_entries.ContainsKey(job.key))
+        {
+            // Painted at once by Get while the worker was at it: the first picture stays.
+            job.canvas?.Dispose();
+            return;
+        }
         var region = _atlas.Allocate(job.format.width, job.format.height);
         if (region == _atlas.ShapesRegion)
         {

@@ -130,7 +130,7 @@ public static class DesktopHost
     }
 
     /// <summary>What the text needs before the window exists: the atlas, the font files and the content's glyphs.</summary>
-    sealed record TextStart(AtlasImage atlas, GlyphSet glyphs, LabelGlyphs? labels);
+    sealed record TextStart(AtlasImage atlas, GlyphSet glyphs, LabelGlyphs? labels, List<GlyphSource> fonts);
 
     /// <summary>
     /// Touches nothing the main thread uses (it runs while the window opens). It also paints one throw-away
@@ -140,19 +140,19 @@ public static class DesktopHost
     {
         var atlas = new AtlasImage();
         var textFonts = FontCatalog.OpenText(TextPixelSize);
-        if (textFonts.Count == 0) Log.Warning("No font file was found; text uses raylib's built-in font.");
-        else Log.Info($"Fonts: {string.Join(", ", textFonts.Select(f => f.Name))}.");
         var label = FontCatalog.OpenLabel(LabelPixelSize, textFonts);
         var glyphs = new GlyphSet(atlas, textFonts, TextPixelSize);
         glyphs.Add(ContentCodepoints.Scan(TextResources.Root));
         var labels = label != null ? new LabelGlyphs(label) : null;
         PixelCanvas.WarmUp(labels);
-        return new TextStart(atlas, glyphs, labels);
+        return new TextStart(atlas, glyphs, labels, textFonts);
     }
 
     static FrameRenderer CreateRenderer(TextStart text)
     {
-        var (atlas, glyphs, labels) = text;
+        var (atlas, glyphs, labels, textFonts) = text;
+        if (textFonts.Count == 0) Log.Warning("No font file was found; text uses raylib's built-in font.");
+        else Log.Info($"Fonts: {string.Join(", ", textFonts.Select(f => f.Name))}.");
         // raylib's own font needs the window: it ends the chain, for what no font file has.
         glyphs.AddSource(BuiltinFontSource.Load());
         var library = StoryPainters.Register(BoardPainters.Register(SpritePainters.RegisterDefaults(new SpriteLibrary(atlas, labels))));

@@ -64,6 +64,23 @@ public class AtlasTests
     }
 
     [Fact]
+    public void Room_reserved_for_a_batch_grows_the_atlas_once_and_keeps_what_is_there()
+    {
+        var atlas = new AtlasImage(64, 64);
+        var r = atlas.Allocate(10, 10);
+        atlas.Pixels[atlas.IndexOf(r.x, r.y) + 3] = 77;
+        int version = atlas.SizeVersion;
+        atlas.Reserve(200L * 200);
+        Assert.Equal(version + 1, atlas.SizeVersion);
+        Assert.True((long)atlas.Width * atlas.Height >= 200L * 200);
+        Assert.Equal(77, atlas.Pixels[atlas.IndexOf(r.x, r.y) + 3]);
+        atlas.Reserve(100);
+        Assert.Equal(version + 1, atlas.SizeVersion);   // room enough: nothing to do
+        for (int i = 0; i < 10; i++) atlas.Allocate(50, 50);
+        Assert.Equal(version + 1, atlas.SizeVersion);
+    }
+
+    [Fact]
     public void A_full_atlas_at_the_largest_size_hands_out_the_shapes_region_and_says_so_once()
     {
         Log.Capture();

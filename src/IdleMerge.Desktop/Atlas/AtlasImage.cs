@@ -123,11 +123,42 @@ public sealed class AtlasImage
 
     bool Grow(int w, int h)
     {
-        int newW = Width, newH = Height;
-        if (Height < MaxSize) newH = Math.Min(MaxSize, Height * 2);
-        else if (Width < MaxSize) newW = Math.Min(MaxSize, Width * 2);
-        else return false;
+        if (!NextSize(Width, Height, out int newW, out int newH)) return false;
         if (w > newW && newW == MaxSize) return false;
+        Resize(newW, newH);
+        return true;
+    }
+
+    /// <summary>The size after one step of growth: height first, then width; false at the largest size.</summary>
+    static bool NextSize(int width, int height, out int newW, out int newH)
+    {
+        newW = width;
+        newH = height;
+        if (height < MaxSize) newH = Math.Min(MaxSize, height * 2);
+        else if (width < MaxSize) newW = Math.Min(MaxSize, width * 2);
+        else return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Grows ahead, at most to the largest size, until about <paramref name="pixels"/> more fit beside and below
+    /// the regions handed out (gutters included): a batch of pictures then makes the atlas grow once, not at
+    /// every step. A guess short of the mark only means a later step of growth.
+    /// </summary>
+    public void Reserve(long pixels)
+    {
+        int w = Width, h = Height;
+        long used = (long)Width * UsedHeight;
+        while ((long)w * h - used < pixels && NextSize(w, h, out int nw, out int nh))
+        {
+            w = nw;
+            h = nh;
+        }
+        if (w != Width || h != Height) Resize(w, h);
+    }
+
+    void Resize(int newW, int newH)
+    {
         var grown = GC.AllocateArray<byte>(newW * newH * 4, pinned: true);
         for (int row = 0; row < Height; row++)
             Buffer.BlockCopy(_pixels, row * Width * 4, grown, row * newW * 4, Width * 4);
@@ -136,7 +167,6 @@ public sealed class AtlasImage
         Height = newH;
         SizeVersion++;
         MarkDirty(0, UsedHeight);
-        return true;
     }
 
     /// <summary>Rows from the top that hold regions (with their gutters); the rows below are all clear.</summary>

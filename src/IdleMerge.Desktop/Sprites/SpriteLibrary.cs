@@ -212,6 +212,9 @@ public sealed class SpriteLibrary
         if (_batch.Count == 0) return 0;
         Parallel.ForEach(_batch, static job => job.RunOnOwnCanvas());
         _batch.Sort(static (a, b) => b.format.height.CompareTo(a.format.height));
+        long room = 0;
+        foreach (var job in _batch) room += (long)(job.format.width + 2 * AtlasImage.Gutter) * (job.format.height + 2 * AtlasImage.Gutter);
+        _atlas.Reserve(room + room / 4);   // shelves leave some room unused
         foreach (var job in _batch)
         {
             _pending.Remove(job.key);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -307,8 +308,45 @@ public sealed unsafe class PixelCanvas : IDisposable
         float width = MeasureLabel(text, height);
         float penX = center.X - width / 2f;
         float baseline = center.Y + height / 2f;
-        if (outlineWidth > 0) StampText(_labels, text, penX, baseline, scale, outline, outlineWidth);
-        StampText(_labels, text, penX, baseline, scale, fill, 0f);
+        // A label is made once per look and place within a pixel (tiles of one layout share them) and laid on
+        // at whole pixels, so it comes out as if written here.
+        int ix = (int)MathF.Floor(penX), iy = (int)MathF.Floor(baseline);
+        var look = new LabelLook(text, penX - ix, baseline - iy, height, fill, outline, outlineWidth);
+        var label = LabelCache.GetValue(_labels, static _ => new()).GetOrAdd(look, MakeLabel, _labels);
+        _canvas.DrawImage(label.image, ix + label.left, iy + label.top, new SKSamplingOptions(SKFilterMode.Nearest), null);
+    }
+
+    readonly record struct LabelLook(string text, float penX, float baseline, float height, Color fill, Color outline, float outlineWidth);
+
+    /// <summary>A label's picture and where its top-left pixel lies from the whole pixel of its pen and baseline.</summary>
+    sealed record LabelImage(SKImage image, int left, int top);
+
+    static readonly ConditionalWeakTable<IGlyphBitmaps, ConcurrentDictionary<LabelLook, LabelImage>> LabelCache = new();
+
+    static LabelImage MakeLabel(LabelLook look, IGlyphBitmaps labels)
+    {
+        float scale = look.height / labels.CapHeight;
+        float x0 = 0, x1 = 0, y0 = 0, y1 = 0, pen = 0;
+        foreach (var rune in look.text.EnumerateRunes())
+        {
+            if (!labels.TryGet(rune.Value, out var g)) continue;
+            if (g.width > 0 && g.height > 0)
+            {
+                x0 = MathF.Min(x0, pen + g.bearingX * scale);
+                x1 = MathF.Max(x1, pen + (g.bearingX + g.width) * scale);
+                y0 = MathF.Min(y0, -g.bearingY * scale);
+                y1 = MathF.Max(y1, (g.height - g.bearingY) * scale);
+            }
+            pen += g.advance * scale;
+        }
+        float pad = look.outlineWidth + 2f;
+        int left = (int)MathF.Floor(x0 - pad), top = (int)MathF.Floor(y0 - pad);
+        int w = Math.Max(1, (int)MathF.Ceiling(x1 + pad + 1) - left), h = Math.Max(1, (int)MathF.Ceiling(y1 + pad + 1) - top);
+        using var c = new PixelCanvas(w, h, labels);
+        float penX = look.penX - left, baseline = look.baseline - top;
+        if (look.outlineWidth > 0) c.StampText(labels, look.text, penX, baseline, scale, look.outline, look.outlineWidth);
+        c.StampText(labels, look.text, penX, baseline, scale, look.fill, 0f);
+        return new LabelImage(c._surface.Snapshot(), left, top);
     }
 
     void StampText(IGlyphBitmaps labels, string text, float penX, float baseline, float scale, Color color, float dilate)

@@ -49,6 +49,25 @@ public static class DesktopHost
     /// <summary>Runs the program; the result is the process exit code (0: ended normally).</summary>
     public static int Run(HostOptions options)
     {
+        string? benchFolder = null;
+        if (options.Bench)
+        {
+            benchFolder = Directory.CreateTempSubdirectory("idlemerge-bench-").FullName;
+            options = options with { DataDirectory = benchFolder, Scene = GameStartScene };
+        }
+        try { return Run(options, options.Bench ? new HostBenchmark(Console.Out, options.ScreenshotPath) : null); }
+        finally
+        {
+            if (benchFolder != null)
+            {
+                try { Directory.Delete(benchFolder, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"The benchmark's data folder {benchFolder} stays: {e.Message}"); }
+            }
+        }
+    }
+
+    static int Run(HostOptions options, HostBenchmark? bench)
+    {
         if (options.DataDirectory != null) Storage.Configure(options.DataDirectory);
         if (Storage.CheckFolders() is { } unsafeFolder)
         {
@@ -63,6 +82,8 @@ public static class DesktopHost
             return 2;
         }
 
+        // The fonts are opened and the content's glyphs rendered on a worker while the window opens.
+        var text = Task.Run(PrepareText);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -87,10 +108,12 @@ public static class DesktopHost
         int exitCode = 0;
         try
         {
-            renderer = CreateRenderer();
+            renderer = CreateRenderer(text.GetAwaiter().GetResult());
             World.HostDrivesEndOfFrame = true;
+            var painter = renderer;
+            Scenes.SceneLoaded += _ => painter.PaintScene();
             Scenes.LoadNow(scene);
-            exitCode = Loop(options, renderer, audio);
+            exitCode = Loop(options, renderer, audio, bench);
         }
         catch (Exception e)
         {
@@ -111,21 +134,38 @@ public static class DesktopHost
         return exitCode;
     }
 
-    static FrameRenderer CreateRenderer()
+    /// <summary>What the text needs before the window exists: the atlas, the font files and the content's glyphs.</summary>
+    sealed record TextStart(AtlasImage atlas, GlyphSet glyphs, LabelGlyphs? labels, List<GlyphSource> fonts);
+
+    /// <summary>
+    /// Touches nothing the main thread uses (it runs while the window opens). It also paints one throw-away
+    /// picture, so the drawing library is loaded and ready before the first scene's pictures are painted.
+    /// </summary>
+    static TextStart PrepareText()
     {
         var atlas = new AtlasImage();
         var textFonts = FontCatalog.OpenText(TextPixelSize);
+        var label = FontCatalog.OpenLabel(LabelPixelSize, textFonts);
+        var glyphs = new GlyphSet(atlas, textFonts, TextPixelSize);
+        glyphs.Add(ContentCodepoints.Scan(TextResources.Root));
+        var labels = label != null ? new LabelGlyphs(label) : null;
+        PixelCanvas.WarmUp(labels);
+        return new TextStart(atlas, glyphs, labels, textFonts);
+    }
+
+    static FrameRenderer CreateRenderer(TextStart text)
+    {
+        var (atlas, glyphs, labels, textFonts) = text;
         if (textFonts.Count == 0) Log.Warning("No font file was found; text uses raylib's built-in font.");
         else Log.Info($"Fonts: {string.Join(", ", textFonts.Select(f => f.Name))}.");
-        var label = FontCatalog.OpenLabel(LabelPixelSize, textFonts);
-        var sources = new List<GlyphSource>(textFonts) { BuiltinFontSource.Load() };
-        var glyphs = new GlyphSet(atlas, sources, TextPixelSize);
-        glyphs.Add(ContentCodepoints.Scan(TextResources.Root));
-        var library = StoryPainters.Register(BoardPainters.Register(SpritePainters.RegisterDefaults(new SpriteLibrary(atlas, label != null ? new LabelGlyphs(label) : null))));
+        // raylib's own font needs the window: it ends the chain, for what no font file has.
+        glyphs.AddSource(BuiltinFontSource.Load());
+        var library = StoryPainters.Register(BoardPainters.Register(SpritePainters.RegisterDefaults(new SpriteLibrary(atlas, labels))));
+        library.PaintOffFrame = true;
         return new FrameRenderer(library, glyphs);
     }
 
-    static int Loop(HostOptions options, FrameRenderer renderer, RaylibAudio? audio)
+    static int Loop(HostOptions options, FrameRenderer renderer, RaylibAudio? audio, HostBenchmark? bench)
     {
         var input = new DesktopInput();
         bool focused = true;
@@ -136,27 +176,29 @@ public static class DesktopHost
         {
             if (frame > 0 && (Raylib.WindowShouldClose() || World.QuitRequested)) break;
 
-            bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            bool nowFocused = bench != null || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
             if (nowFocused != focused)
             {
                 focused = nowFocused;
                 World.Pause(!focused);
             }
             int rate = GameTime.targetFrameRate > 0 ? GameTime.targetFrameRate : DefaultFrameRate;
-            if (rate != appliedRate)
+            int cap = options.Uncapped ? 0 : rate;
+            if (cap != appliedRate)
             {
-                Raylib.SetTargetFPS(rate);
-                appliedRate = rate;
+                Raylib.SetTargetFPS(cap);
+                appliedRate = cap;
             }
             Screen.width = Math.Max(1, Raylib.GetScreenWidth());
             Screen.height = Math.Max(1, Raylib.GetScreenHeight());
 
+            if (bench != null && !bench.BeforeStep()) break;
             bool step = !World.IsPaused;
             if (step)
             {
                 input.Feed();
                 // The first frame's time would include the start-up; count it as one ordinary frame.
-                float dt = frame == 0 ? 1f / rate : Raylib.GetFrameTime();
+                float dt = bench != null ? HostBenchmark.Step : frame == 0 ? 1f / rate : Raylib.GetFrameTime();
                 World.Step(dt);
             }
             audio?.Update();
@@ -165,15 +207,17 @@ public static class DesktopHost
             Raylib.BeginDrawing();
             renderer.Draw(Raylib.GetTime());
             bool last = options.Frames is int n && frame + 1 >= n;
-            if (last && options.ScreenshotPath != null) screenshotTaken = WriteScreenshot(options.ScreenshotPath);
+            if (bench?.ShotPath is { } shot) WriteScreenshot(shot);
+            else if (last && options.ScreenshotPath != null) screenshotTaken = WriteScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
+            bench?.AfterFrame(frame);
             if (step) World.EndOfFrame();
             frame++;
             if (last) break;
         }
 
         // Closed before the end of --frames: the screenshot shows the frame the player saw last.
-        if (options.ScreenshotPath != null && !screenshotTaken && (options.Frames == null || frame < options.Frames))
+        if (bench == null && options.ScreenshotPath != null && !screenshotTaken && (options.Frames == null || frame < options.Frames))
         {
             renderer.Prepare(frame);
             Raylib.BeginDrawing();
@@ -181,7 +225,7 @@ public static class DesktopHost
             screenshotTaken = WriteScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
         }
-        return options.ScreenshotPath != null && !screenshotTaken ? 1 : 0;
+        return options.ScreenshotPath != null && !screenshotTaken && bench == null ? 1 : 0;
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG at exactly <paramref name="path"/>.</summary>

@@ -11,8 +11,10 @@ namespace IdleMerge.Desktop;
 /// <summary>
 /// Draws one frame of the object tree: the letterbox bars, the canvas in the camera's background colour,
 /// the world sprites through <see cref="Camera2D.main"/>, then the UI canvases, all clipped to the canvas
-/// and all from the one atlas texture with premultiplied alpha. Preparing (pictures painted, texts laid out,
-/// new glyphs added, the atlas uploaded) happens before any draw call of the frame.
+/// and all from the one atlas texture with premultiplied alpha. Preparing (pictures finished off the frame put
+/// in the atlas, texts laid out, new glyphs added, the atlas uploaded) happens before any draw call of the
+/// frame. When a scene has been loaded, every picture it can show is painted on worker threads before its
+/// first frame (<see cref="ScenePictures"/>), so that the atlas is uploaded once for it.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -24,9 +26,12 @@ public sealed class FrameRenderer : IDisposable
     readonly UiDrawer _ui;
     readonly AtlasTexture _texture;
     readonly RaylibDrawSink _sink;
+    readonly SpriteLibrary _library;
+    readonly HashSet<string> _sceneKeys = new(StringComparer.Ordinal);
 
     public FrameRenderer(SpriteLibrary library, GlyphSet glyphs)
     {
+        _library = library;
         _atlas = library.Atlas;
         _glyphs = glyphs;
         _world = new WorldSpriteDrawer(library);
@@ -38,10 +43,19 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Gathers what the frame shows and brings the atlas texture up to date (before BeginDrawing).</summary>
     public void Prepare(int frame)
     {
+        _library.InstallFinished();
         _world.Collect(World.RootObjects);
         _ui.Collect();
         _glyphs.ExtendIfDue(frame);
         _texture.Sync();
+    }
+
+    /// <summary>Paints every picture the scene just loaded can show (on worker threads; returns when all are in the atlas).</summary>
+    public int PaintScene()
+    {
+        _sceneKeys.Clear();
+        ScenePictures.Gather(_sceneKeys);
+        return _library.PaintAll(_sceneKeys);
     }
 
     /// <summary>Draws the frame (between BeginDrawing and EndDrawing).</summary>
@@ -54,13 +68,10 @@ public sealed class FrameRenderer : IDisposable
         float s = Screen.scale;
         var canvas = new Vector4(origin.X, origin.Y, Screen.referenceWidth * s, Screen.referenceHeight * s);
         _sink.BeginClip(canvas);
+        // The canvas's ground is a clear inside the clip (nothing is batched yet), not a quad under everything.
         var camera = IdleMerge.Engine.Camera2D.main;
-        if (camera != null)
-        {
-            _sink.DrawRect(_atlas.ShapesRegion, canvas, Tint.From(camera.background.WithAlpha(1f)));
-            _world.Draw(camera, _sink);
-        }
-        else _sink.DrawRect(_atlas.ShapesRegion, canvas, Tint.From(IdleMerge.Engine.Color.Black));
+        Raylib.ClearBackground(ToRaylib(camera != null ? camera.background.WithAlpha(1f) : IdleMerge.Engine.Color.Black));
+        if (camera != null) _world.Draw(camera, _sink, _ui.Occluders);
         _ui.Draw(_sink, time);
         _sink.EndClip();
         Raylib.EndBlendMode();

@@ -9,8 +9,10 @@ namespace IdleMerge.Desktop;
 /// <item><c>--screenshot FILE</c>: write the last frame drawn as a PNG to exactly that path.</item>
 /// <item><c>--data DIR</c>: the folder of preferences and saves.</item>
 /// <item><c>--scene NAME</c>: the scene to open (default: the game's "Intro" when it exists, else the demo).</item>
+/// <item><c>--uncapped</c>: no frame-rate cap (frames follow one another as fast as they are made).</item>
+/// <item><c>--bench</c>: the host benchmark (<see cref="HostBenchmark"/>): uncapped, on a fresh data folder of its own.</item>
 /// </list>
-/// Each flag takes its value as the next argument or after '=' (<c>--frames=120</c>).
+/// Each flag but the last two takes its value as the next argument or after '=' (<c>--frames=120</c>).
 /// </summary>
 public sealed record HostOptions
 {
@@ -18,9 +20,11 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
     public string? DataDirectory { get; init; }
     public string? Scene { get; init; }
+    public bool Uncapped { get; init; }
+    public bool Bench { get; init; }
 
     public const string Usage =
-        "Usage: IdleMerge [--scene NAME] [--data DIR] [--frames N] [--screenshot FILE.png]";
+        "Usage: IdleMerge [--scene NAME] [--data DIR] [--frames N] [--screenshot FILE.png] [--uncapped] [--bench]";
 
     /// <summary>Reads the arguments; on a mistake returns false with a message for the player.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
@@ -34,6 +38,11 @@ public sealed record HostOptions
             {
                 error = Usage;
                 return false;
+            }
+            if (arg is "--uncapped" or "--bench")
+            {
+                options = arg == "--bench" ? options with { Bench = true, Uncapped = true } : options with { Uncapped = true };
+                continue;
             }
             string flag = arg;
             string? value = null;
@@ -87,6 +96,11 @@ public sealed record HostOptions
                     options = options with { Scene = value };
                     break;
             }
+        }
+        if (options.Bench && (options.DataDirectory != null || options.Scene != null || options.Frames != null))
+        {
+            error = $"--bench runs its own scenes for its own frames on a fresh data folder: it takes no --data, --scene or --frames. {Usage}";
+            return false;
         }
         return true;
     }

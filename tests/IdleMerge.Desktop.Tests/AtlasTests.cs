@@ -51,8 +51,33 @@ public class AtlasTests
         var r = atlas.Allocate(10, 10);
         atlas.MarkDirty(r);
         var (top, bottom) = atlas.TakeDirtyRows();
-        Assert.True(top <= r.y && bottom >= r.yMax);
+        Assert.True(top <= r.y - AtlasImage.Gutter && bottom >= r.yMax + AtlasImage.Gutter);
         Assert.Equal((0, 0), atlas.TakeDirtyRows());
+
+        // Growing marks the rows that hold something, not the new empty ones.
+        atlas.Allocate(56, 20);
+        int used = atlas.UsedHeight;
+        atlas.TakeDirtyRows();
+        atlas.Allocate(56, 50);
+        Assert.Equal(128, atlas.Height);
+        Assert.Equal((0, used), atlas.TakeDirtyRows());
+    }
+
+    [Fact]
+    public void Room_reserved_for_a_batch_grows_the_atlas_once_and_keeps_what_is_there()
+    {
+        var atlas = new AtlasImage(64, 64);
+        var r = atlas.Allocate(10, 10);
+        atlas.Pixels[atlas.IndexOf(r.x, r.y) + 3] = 77;
+        int version = atlas.SizeVersion;
+        atlas.Reserve(200L * 200);
+        Assert.Equal(version + 1, atlas.SizeVersion);
+        Assert.True((long)atlas.Width * atlas.Height >= 200L * 200);
+        Assert.Equal(77, atlas.Pixels[atlas.IndexOf(r.x, r.y) + 3]);
+        atlas.Reserve(100);
+        Assert.Equal(version + 1, atlas.SizeVersion);   // room enough: nothing to do
+        for (int i = 0; i < 10; i++) atlas.Allocate(50, 50);
+        Assert.Equal(version + 1, atlas.SizeVersion);
     }
 
     [Fact]

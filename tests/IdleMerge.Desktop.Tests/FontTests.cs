@@ -87,6 +87,23 @@ public class FontTests
     }
 
     [Fact]
+    public void A_font_added_at_the_end_of_the_chain_later_gets_what_no_earlier_font_had()
+    {
+        var latin = new BoxFont(cp => cp < 0x3000);
+        var set = new GlyphSet(new AtlasImage(256, 256), new[] { latin }, 20);
+        set.Add(new[] { 'a', 0x4E2D, 'a' });
+        Assert.True(set.IsUnavailable(0x4E2D));
+        int latinRenders = latin.Renders;
+
+        set.AddSource(new BoxFont());
+        Assert.True(set.TryGet(0x4E2D, out var g));
+        Assert.Equal(1, g.source);
+        Assert.Equal(0, set.TryGet('a', out var a) ? a.source : -1);
+        Assert.Equal(latinRenders + 1, latin.Renders);   // asked once more, for the one it lacked
+        Assert.Equal(2, set.Sources.Count);
+    }
+
+    [Fact]
     public void Requested_codepoints_arrive_at_most_once_per_interval_and_missing_ones_are_asked_for_once()
     {
         var font = new BoxFont(cp => cp < 0x3000);

@@ -41,6 +41,24 @@ public class HostOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--uncapped", "--frames", "3" }, true, false, true)]
+    [InlineData(new[] { "--bench" }, true, true, true)]
+    [InlineData(new[] { "--bench", "--screenshot", "shots/s.png" }, true, true, true)]
+    [InlineData(new[] { "--bench", "--data", "saves" }, false, false, false)]
+    [InlineData(new[] { "--bench", "--scene=Play" }, false, false, false)]
+    [InlineData(new[] { "--uncapped=yes" }, false, false, false)]
+    public void The_uncapped_and_bench_flags_take_no_value_and_the_bench_keeps_to_its_own_data_and_scenes(string[] args, bool ok, bool bench, bool uncapped)
+    {
+        Assert.Equal(ok, HostOptions.TryParse(args, out var o, out var error));
+        if (!ok)
+        {
+            Assert.NotEmpty(error);
+            return;
+        }
+        Assert.Equal((bench, uncapped), (o.Bench, o.Uncapped));
+    }
+
+    [Theory]
     [InlineData(null, false, DemoScene.Name)]
     [InlineData(null, true, DesktopHost.GameStartScene)]
     [InlineData(DemoScene.Name, true, DemoScene.Name)]

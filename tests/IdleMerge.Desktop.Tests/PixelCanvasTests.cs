@@ -82,4 +82,25 @@ public class PixelCanvasTests
         Assert.InRange((left + right) / 2f, 60, 68);
         Assert.True(c.MeasureLabel("88", 30) > c.MeasureLabel("8", 30) * 1.8f);
     }
+
+    [SkippableFact]
+    public void A_label_written_again_a_whole_number_of_pixels_away_is_the_same_picture_moved()
+    {
+        var labels = SystemFonts.Labels();
+        Skip.If(labels == null, "DejaVu Sans is not installed");
+        var atlas = new AtlasImage(256, 256);
+        var a = new PixelCanvas(atlas, atlas.Allocate(100, 60), labels);
+        var b = new PixelCanvas(atlas, atlas.Allocate(100, 60), labels);
+        a.DrawLabel("47", new Vector2(30.3f, 28.6f), 18, Color.White, Color.Black, 2.5f);
+        b.DrawLabel("47", new Vector2(30.3f + 37, 28.6f + 5), 18, Color.White, Color.Black, 2.5f);
+        int inked = 0;
+        for (int y = 0; y < 55; y++)
+        for (int x = 0; x < 63; x++)
+        {
+            var p = a.GetPixel(x, y);
+            Assert.Equal(p, b.GetPixel(x + 37, y + 5));
+            if (p.a > 0.5f) inked++;
+        }
+        Assert.True(inked > 40, "the label should show");
+    }
 }

@@ -147,19 +147,11 @@ public class SpriteLibraryTests
         for (int tier = 1; tier <= 10; tier++)
         {
             var r = library.Get("weapon/" + tier).region;
-            Assert.True(seen.Add(Convert.ToHexString(Pixels(atlas, r))), $"weapon/{tier} looks like an earlier tier");
+            Assert.True(seen.Add(Convert.ToHexString(Support.Pixels(atlas, r))), $"weapon/{tier} looks like an earlier tier");
         }
         Assert.NotEqual(TierPalette.Of(1), TierPalette.Of(2));
         Assert.Equal(TierPalette.Of(3), TierPalette.Of(13));
         Assert.Equal(1, TierPalette.Rank(13));
         Assert.Equal(TierPalette.FromText("helmet/3"), TierPalette.FromText("helmet/3"));
-    }
-
-    static byte[] Pixels(AtlasImage atlas, PixelRect r)
-    {
-        var bytes = new byte[r.width * r.height * 4];
-        for (int y = 0; y < r.height; y++)
-            Array.Copy(atlas.Pixels, atlas.IndexOf(r.x, r.y + y), bytes, y * r.width * 4, r.width * 4);
-        return bytes;
     }
 }

@@ -115,3 +115,15 @@ public sealed class TempFolder : IDisposable
         catch (UnauthorizedAccessException) { }
     }
 }
+
+public static class Support
+{
+    /// <summary>The bytes of one atlas region, row after row.</summary>
+    public static byte[] Pixels(AtlasImage atlas, PixelRect r)
+    {
+        var bytes = new byte[r.width * r.height * 4];
+        for (int y = 0; y < r.height; y++)
+            Array.Copy(atlas.Pixels, atlas.IndexOf(r.x, r.y + y), bytes, y * r.width * 4, r.width * 4);
+        return bytes;
+    }
+}

@@ -223,4 +223,36 @@ public class UiDrawerTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(_sink.Calls.Count > 100);
     }
+
+    [Theory]
+    [InlineData(null, 1f, false)]          // a plain opaque rectangle
+    [InlineData(null, 0.5f, true)]         // see-through: what is under it shows
+    [InlineData("ui/button", 1f, false)]   // the opaque middle of a stretchable picture
+    [InlineData("ui/panel", 1f, true)]     // a see-through picture
+    public void What_lies_wholly_under_an_opaque_image_drawn_later_is_left_out_in_the_ui_and_the_world(string? cover, float alpha, bool shows)
+    {
+        using var host = new TestHost();
+        var cam = new Entity("Camera");
+        cam.transform.position = new Vector3(0, 0, -10);
+        var camera = cam.AddComponent<Camera2D>();
+        var piece = new Entity("Piece").AddComponent<SpriteRenderer>();
+        piece.sprite = "weapon/3";
+        var canvas = Canvas();
+        Element<Image>(canvas, new Vector2(100, 100)).sprite = "ui/coin";
+        Element<Image>(canvas, new Vector2(1000, 100)).sprite = "ui/coin";   // sticks out on both sides
+        var top = Element<Image>(canvas, new Vector2(800, 800));
+        top.sprite = cover;
+        top.color = Color.White.WithAlpha(alpha);
+        Element<Image>(canvas, new Vector2(100, 100)).sprite = "ui/gem";     // drawn after it: on top
+        host.Step();
+
+        var drawn = Draw();
+        Assert.Equal(shows ? 4 : 3, drawn.Count);
+        Assert.Equal(shows, drawn.Any(c => c.source == _library.Get("ui/coin").region && c.size.X < 150 * Screen.scale));
+        var world = new WorldSpriteDrawer(_library);
+        world.Collect(World.RootObjects);
+        _sink.Clear();
+        world.Draw(camera, _sink, _drawer.Occluders);
+        Assert.Equal(shows ? 1 : 0, _sink.Calls.Count);
+    }
 }

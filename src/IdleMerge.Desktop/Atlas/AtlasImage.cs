@@ -39,8 +39,7 @@ public sealed class AtlasImage
             throw new ArgumentOutOfRangeException(nameof(width), "Atlas sizes run from 16 to 4096 pixels.");
         Width = width;
         Height = height;
-        _pixels = new byte[width * height * 4];
-        MarkDirty(0, height);
+        _pixels = GC.AllocateArray<byte>(width * height * 4, pinned: true);
         WhiteBlock = Allocate(4, 4);
         FillWhite(WhiteBlock);
     }
@@ -51,7 +50,7 @@ public sealed class AtlasImage
     /// <summary>Grows by one each time the atlas changes size (the host then makes a new texture).</summary>
     public int SizeVersion { get; private set; }
 
-    /// <summary>RGBA premultiplied, row after row.</summary>
+    /// <summary>RGBA premultiplied, row after row; pinned, so a canvas may paint straight into it (until it grows).</summary>
     public byte[] Pixels => _pixels;
 
     /// <summary>A 4 × 4 opaque white block; its inner 2 × 2 is the shapes region.</summary>
@@ -124,24 +123,57 @@ public sealed class AtlasImage
 
     bool Grow(int w, int h)
     {
-        int newW = Width, newH = Height;
-        if (Height < MaxSize) newH = Math.Min(MaxSize, Height * 2);
-        else if (Width < MaxSize) newW = Math.Min(MaxSize, Width * 2);
-        else return false;
+        if (!NextSize(Width, Height, out int newW, out int newH)) return false;
         if (w > newW && newW == MaxSize) return false;
-        var grown = new byte[newW * newH * 4];
+        Resize(newW, newH);
+        return true;
+    }
+
+    /// <summary>The size after one step of growth: height first, then width; false at the largest size.</summary>
+    static bool NextSize(int width, int height, out int newW, out int newH)
+    {
+        newW = width;
+        newH = height;
+        if (height < MaxSize) newH = Math.Min(MaxSize, height * 2);
+        else if (width < MaxSize) newW = Math.Min(MaxSize, width * 2);
+        else return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Grows ahead, at most to the largest size, until about <paramref name="pixels"/> more fit beside and below
+    /// the regions handed out (gutters included): a batch of pictures then makes the atlas grow once, not at
+    /// every step. A guess short of the mark only means a later step of growth.
+    /// </summary>
+    public void Reserve(long pixels)
+    {
+        int w = Width, h = Height;
+        long used = (long)Width * UsedHeight;
+        while ((long)w * h - used < pixels && NextSize(w, h, out int nw, out int nh))
+        {
+            w = nw;
+            h = nh;
+        }
+        if (w != Width || h != Height) Resize(w, h);
+    }
+
+    void Resize(int newW, int newH)
+    {
+        var grown = GC.AllocateArray<byte>(newW * newH * 4, pinned: true);
         for (int row = 0; row < Height; row++)
             Buffer.BlockCopy(_pixels, row * Width * 4, grown, row * newW * 4, Width * 4);
         _pixels = grown;
         Width = newW;
         Height = newH;
         SizeVersion++;
-        MarkDirty(0, newH);
-        return true;
+        MarkDirty(0, UsedHeight);
     }
 
-    /// <summary>Notes that pixels of <paramref name="rect"/> changed and must reach the texture.</summary>
-    public void MarkDirty(PixelRect rect) => MarkDirty(rect.y, rect.yMax);
+    /// <summary>Rows from the top that hold regions (with their gutters); the rows below are all clear.</summary>
+    public int UsedHeight => _shelves.Count == 0 ? 0 : _shelves[^1].y + _shelves[^1].height;
+
+    /// <summary>Notes that pixels of <paramref name="rect"/> changed and must reach the texture (with the gutter rows around it).</summary>
+    public void MarkDirty(PixelRect rect) => MarkDirty(rect.y - Gutter, rect.yMax + Gutter);
 
     void MarkDirty(int top, int bottom)
     {

@@ -54,3 +54,29 @@ public interface IDrawSink
 
     void EndClip();
 }
+
+/// <summary>How a stretchable picture is laid out on screen (shared by the sinks and the occlusion test).</summary>
+public static class SliceLayout
+{
+    /// <summary>
+    /// Border sizes on screen (left, top, right, bottom): the source borders times <paramref name="borderScale"/>,
+    /// shrunk together when <paramref name="dest"/> is smaller than both borders of a side.
+    /// </summary>
+    public static Vector4 ScreenBorders(Vector4 borders, float borderScale, Vector4 dest)
+    {
+        float l = borders.X * borderScale, t = borders.Y * borderScale, r = borders.Z * borderScale, b = borders.W * borderScale;
+        if (l + r > dest.Z && l + r > 0)
+        {
+            float k = dest.Z / (l + r);
+            l *= k;
+            r *= k;
+        }
+        if (t + b > dest.W && t + b > 0)
+        {
+            float k = dest.W / (t + b);
+            t *= k;
+            b *= k;
+        }
+        return new Vector4(l, t, r, b);
+    }
+}

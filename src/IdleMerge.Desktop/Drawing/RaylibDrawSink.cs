@@ -15,42 +15,39 @@ public sealed unsafe class AtlasTexture : IDisposable
     Texture2D _texture;
     int _version = -1;
 
-    public AtlasTexture(AtlasImage image)
-    {
-        _image = image;
-        Sync();
-    }
+    /// <summary>The texture is made at the first <see cref="Sync"/>, so pictures painted before it go up with it.</summary>
+    public AtlasTexture(AtlasImage image) => _image = image;
 
     public Texture2D Texture => _texture;
 
-    /// <summary>Brings the texture up to date with the atlas (call before drawing, outside a frame's drawing).</summary>
+    /// <summary>
+    /// Brings the texture up to date with the atlas (call before drawing, outside a frame's drawing). A new
+    /// texture is made empty and gets the rows that hold something; after that only changed rows go up.
+    /// </summary>
     public void Sync()
     {
         if (_version != _image.SizeVersion)
         {
             if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
-            fixed (byte* p = _image.Pixels)
-            {
-                var picture = new Image
-                {
-                    Data = p,
-                    Width = _image.Width,
-                    Height = _image.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                _texture = Raylib.LoadTextureFromImage(picture);
-            }
+            uint id = Rlgl.LoadTexture(null, _image.Width, _image.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            _texture = new Texture2D { Id = id, Width = _image.Width, Height = _image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
             var white = _image.ShapesRegion;
             Raylib.SetShapesTexture(_texture, new Rectangle(white.x, white.y, white.width, white.height));
             _version = _image.SizeVersion;
             _image.TakeDirtyRows();
+            Upload(0, _image.UsedHeight);
             return;
         }
         if (!_image.HasDirtyRows) return;
         var (top, bottom) = _image.TakeDirtyRows();
+        Upload(top, bottom);
+    }
+
+    void Upload(int top, int bottom)
+    {
+        if (bottom <= top) return;
         fixed (byte* p = _image.Pixels)
             Raylib.UpdateTextureRec(_texture, new Rectangle(0, top, _image.Width, bottom - top), p + (long)top * _image.Width * 4);
     }
@@ -85,20 +82,8 @@ public sealed class RaylibDrawSink : IDrawSink
 
     public void DrawSliced(PixelRect source, Vector4 borders, float borderScale, Vector4 dest, Tint tint)
     {
-        // Border sizes on screen, shrunk together when the target is smaller than both borders.
-        float l = borders.X * borderScale, t = borders.Y * borderScale, r = borders.Z * borderScale, b = borders.W * borderScale;
-        if (l + r > dest.Z && l + r > 0)
-        {
-            float k = dest.Z / (l + r);
-            l *= k;
-            r *= k;
-        }
-        if (t + b > dest.W && t + b > 0)
-        {
-            float k = dest.W / (t + b);
-            t *= k;
-            b *= k;
-        }
+        var on = SliceLayout.ScreenBorders(borders, borderScale, dest);
+        float l = on.X, t = on.Y, r = on.Z, b = on.W;
         float sx0 = source.x, sx1 = source.x + borders.X, sx2 = source.xMax - borders.Z, sx3 = source.xMax;
         float sy0 = source.y, sy1 = source.y + borders.Y, sy2 = source.yMax - borders.W, sy3 = source.yMax;
         float dx0 = dest.X, dx1 = dest.X + l, dx2 = dest.X + dest.Z - r, dx3 = dest.X + dest.Z;

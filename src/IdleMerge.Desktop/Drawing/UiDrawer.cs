@@ -11,7 +11,9 @@ namespace IdleMerge.Desktop.Drawing;
 /// their sprite (a plain rectangle without one), sliced when the sprite has a border, cut by their fill;
 /// texts are laid out once per value and wrapped at their rectangle's width; the focused input field shows a
 /// blinking caret; a hole mask darkens the canvas around its hole; mesh graphics are their triangles.
-/// Each graphic follows its object's position, lossy scale and z rotation. Steady frames allocate nothing.
+/// Each graphic follows its object's position, lossy scale and z rotation. An image wholly under an opaque
+/// image drawn later (a plain rectangle, an opaque picture, the middle of an opaque stretchable one) is not
+/// drawn, and <see cref="Occluders"/> tells the world drawer what the UI hides. Steady frames allocate nothing.
 /// </summary>
 public sealed class UiDrawer
 {
@@ -32,10 +34,19 @@ public sealed class UiDrawer
         _texts = texts;
     }
 
+    readonly List<(int index, Vector4 rect)> _occluders = new();
+    Vector4[] _bounds = new Vector4[64];
+
     public int Count => _graphics.Count;
+
+    /// <summary>Window rectangles that opaque images of the last <see cref="Collect"/> cover, with their place in the draw list.</summary>
+    public List<(int index, Vector4 rect)> Occluders => _occluders;
     public Graphic this[int index] => _graphics[index];
 
-    /// <summary>Takes the frame's draw list and makes sure its pictures and text layouts exist.</summary>
+    /// <summary>
+    /// Takes the frame's draw list and makes sure its text layouts exist and its pictures exist or are on
+    /// their way (an image whose picture is still being painted off the frame is left out until it is ready).
+    /// </summary>
     public void Collect()
     {
         UiDrawList.Collect(_graphics);
@@ -44,13 +55,14 @@ public sealed class UiDrawer
             switch (_graphics[i])
             {
                 case Image img when !string.IsNullOrEmpty(img.sprite):
-                    _library.Get(img.sprite);
+                    _library.Find(img.sprite);
                     break;
                 case Text txt when txt.rectTransform is { } rt:
                     Layout(txt, rt);
                     break;
             }
         }
+        FindOccluders();
         if (--_sweepCountdown <= 0)
         {
             _sweepCountdown = SweepEvery;
@@ -82,7 +94,7 @@ public sealed class UiDrawer
                 switch (g)
                 {
                     case Image img:
-                        if (color.a > 0f) DrawImage(sink, img, rt, Tint.From(color));
+                        if (color.a > 0f && !IsCovered(i)) DrawImage(sink, img, rt, Tint.From(color));
                         break;
                     case Text txt:
                         if (color.a > 0f && !txt.isEmpty) DrawText(sink, txt, rt, Tint.From(color));
@@ -102,6 +114,65 @@ public sealed class UiDrawer
             }
         }
     }
+
+    // ---- occlusion -----------------------------------------------------------------------------------
+
+    void FindOccluders()
+    {
+        _occluders.Clear();
+        if (_bounds.Length < _graphics.Count) Array.Resize(ref _bounds, Math.Max(_graphics.Count, _bounds.Length * 2));
+        for (int i = 0; i < _graphics.Count; i++)
+        {
+            _bounds[i] = new Vector4(0, 0, -1, -1);
+            if (_graphics[i] is not Image img || img.rectTransform is not { } rt || !TryWindowBox(img, rt, out var box, out float borderScale)) continue;
+            _bounds[i] = box;
+            if (img.drawColor.a < 1f || img.fillAmount < 1f) continue;
+            SpriteEntry? entry = null;
+            if (!string.IsNullOrEmpty(img.sprite) && (entry = _library.Find(img.sprite)) == null) continue;
+            if (entry == null || entry.opaque) _occluders.Add((i, box));
+            else if (entry.opaqueMiddle && entry.format.IsSliced)
+            {
+                var f = entry.format;
+                var on = SliceLayout.ScreenBorders(new Vector4(f.borderLeft, f.borderTop, f.borderRight, f.borderBottom), borderScale, box);
+                var middle = new Vector4(box.X + on.X, box.Y + on.Y, box.Z - on.X - on.Z, box.W - on.Y - on.W);
+                if (middle.Z > 0 && middle.W > 0) _occluders.Add((i, middle));
+            }
+        }
+    }
+
+    /// <summary>The window box of an unturned image (as its stretched drawing places it); false when turned or empty.</summary>
+    static bool TryWindowBox(Image img, RectTransform rt, out Vector4 box, out float borderScale)
+    {
+        box = default;
+        var t = img.transform;
+        var scale = t.lossyScale;
+        borderScale = Screen.scale * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var r = rt.rect;
+        if (t.eulerZ != 0f || scale.X == 0f || scale.Y == 0f || r.width <= 0f || r.height <= 0f) return false;
+        var pivot = t.position;
+        var a = ToWindow(pivot, scale, 1, 0, new Vector2(r.x, r.yMax));
+        var b = ToWindow(pivot, scale, 1, 0, new Vector2(r.xMax, r.y));
+        box = new Vector4(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        return true;
+    }
+
+    /// <summary>True when an opaque image drawn after graphic <paramref name="index"/> covers all of it.</summary>
+    bool IsCovered(int index)
+    {
+        var box = _bounds[index];
+        if (box.Z < 0) return false;
+        for (int k = _occluders.Count - 1; k >= 0; k--)
+        {
+            var (at, rect) = _occluders[k];
+            if (at <= index) return false;
+            if (Contains(rect, box)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>True when window rectangle <paramref name="outer"/> holds all of <paramref name="inner"/> (x, y, width, height).</summary>
+    public static bool Contains(Vector4 outer, Vector4 inner) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Z <= outer.X + outer.Z && inner.Y + inner.W <= outer.Y + outer.W;
 
     // ---- placement -----------------------------------------------------------------------------------
 
@@ -128,7 +199,8 @@ public sealed class UiDrawer
         float rot = t.eulerZ;
         float rad = rot * (MathF.PI / 180f), cos = MathF.Cos(rad), sin = MathF.Sin(rad);
 
-        SpriteEntry? entry = string.IsNullOrEmpty(img.sprite) ? null : _library.Get(img.sprite);
+        SpriteEntry? entry = null;
+        if (!string.IsNullOrEmpty(img.sprite) && (entry = _library.Find(img.sprite)) == null) return;
         PixelRect source = entry?.region ?? _library.Atlas.ShapesRegion;
         bool sliced = entry != null && entry.format.IsSliced && rot == 0f;
 

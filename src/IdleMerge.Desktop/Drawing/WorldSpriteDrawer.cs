@@ -65,10 +65,12 @@ public sealed class WorldSpriteDrawer
         {
             if (components[i] is not SpriteRenderer r || !r.isActiveAndEnabled || string.IsNullOrEmpty(r.sprite)) continue;
             if (r.color.a <= 0f) continue;
+            // Painting happens here (or starts, off the frame), before the atlas is uploaded for the frame; a
+            // picture still being painted is left out until it is ready.
+            var entry = _library.Find(r.sprite);
+            if (entry == null) continue;
             if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
             var t = e.transform;
-            // Painting happens here, before the atlas is uploaded for the frame.
-            var entry = _library.Get(r.sprite);
             _items[_count] = new DrawItem
             {
                 renderer = r,
@@ -85,8 +87,18 @@ public sealed class WorldSpriteDrawer
         for (int i = 0; i < tr.childCount; i++) Visit(tr.GetChild(i).entity);
     }
 
-    /// <summary>Sends the gathered sprites to <paramref name="sink"/> as seen by <paramref name="camera"/>.</summary>
-    public void Draw(Camera2D camera, IDrawSink sink)
+    static bool IsCovered(List<(int index, Vector4 rect)> covered, Vector4 box)
+    {
+        for (int k = 0; k < covered.Count; k++)
+            if (UiDrawer.Contains(covered[k].rect, box)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Sends the gathered sprites to <paramref name="sink"/> as seen by <paramref name="camera"/>, leaving out
+    /// those wholly inside a window rectangle of <paramref name="covered"/> (opaque UI drawn over the world).
+    /// </summary>
+    public void Draw(Camera2D camera, IDrawSink sink, List<(int index, Vector4 rect)>? covered = null)
     {
         float pixelsPerUnit = Screen.referenceHeight / (2f * camera.halfHeight) * Screen.scale;
         float viewW = Screen.width, viewH = Screen.height;
@@ -100,6 +112,8 @@ public sealed class WorldSpriteDrawer
             // Skip what lies wholly outside the window.
             float reach = (MathF.Abs(size.X) + MathF.Abs(size.Y)) * 0.5f;
             if (center.X + reach < 0 || center.Y + reach < 0 || center.X - reach > viewW || center.Y - reach > viewH) continue;
+            if (covered != null && IsCovered(covered, it.rotation == 0f ? new Vector4(center - Vector2.Abs(size) / 2f, MathF.Abs(size.X), MathF.Abs(size.Y))
+                : new Vector4(center.X - reach, center.Y - reach, reach * 2f, reach * 2f))) continue;
             bool mirrorX = r.flipX ^ (size.X < 0), mirrorY = r.flipY ^ (size.Y < 0);
             var tint = Tint.From(r.flash ? Color.White.WithAlpha(r.color.a) : r.color);
             sink.Draw(it.source, center, Vector2.Abs(size), -it.rotation, mirrorX, mirrorY, tint);

@@ -13,9 +13,24 @@ public static class ContentCodepoints
     /// </summary>
     public static int[] Scan(string contentFolder)
     {
-        var set = new SortedSet<int>();
-        for (int c = 32; c < 127; c++) set.Add(c);
-        if (!Directory.Exists(contentFolder)) return set.ToArray();
+        // One bit a codepoint: each character costs a shift and an or, and the bits come out in order.
+        var seen = new ulong[(0x10FFFF >> 6) + 1];
+        for (int c = 32; c < 127; c++) seen[c >> 6] |= 1UL << c;
+        if (Directory.Exists(contentFolder)) AddFiles(contentFolder, seen);
+        int count = 0;
+        foreach (ulong word in seen) count += System.Numerics.BitOperations.PopCount(word);
+        var codepoints = new int[count];
+        int n = 0;
+        for (int w = 0; w < seen.Length; w++)
+        {
+            for (ulong word = seen[w]; word != 0; word &= word - 1)
+                codepoints[n++] = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(word);
+        }
+        return codepoints;
+    }
+
+    static void AddFiles(string contentFolder, ulong[] seen)
+    {
         foreach (var file in Directory.EnumerateFiles(contentFolder, "*.txt", SearchOption.AllDirectories))
         {
             string text;
@@ -26,9 +41,11 @@ public static class ContentCodepoints
                 continue;
             }
             foreach (var rune in text.EnumerateRunes())
-                if (IsDrawable(rune.Value)) set.Add(rune.Value);
+            {
+                int cp = rune.Value;
+                if (IsDrawable(cp)) seen[cp >> 6] |= 1UL << cp;
+            }
         }
-        return set.ToArray();
     }
 
     /// <summary>False for control characters, byte-order marks and the replacement character.</summary>

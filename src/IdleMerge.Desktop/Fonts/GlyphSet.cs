@@ -77,12 +77,25 @@ public sealed class GlyphSet
         return true;
     }
 
+    /// <summary>
+    /// Puts <paramref name="source"/> at the end of the chain and gives it the codepoints no earlier font had.
+    /// </summary>
+    public void AddSource(GlyphSource source)
+    {
+        _sources.Add(source);
+        if (_unavailable.Count == 0) return;
+        var retry = new List<int>(_unavailable);
+        _unavailable.Clear();
+        Add(retry);
+    }
+
     /// <summary>Adds the glyphs of <paramref name="codepoints"/> (controls, known and unavailable ones are skipped).</summary>
     public void Add(IEnumerable<int> codepoints)
     {
         var todo = new List<int>();
+        var taken = new HashSet<int>();
         foreach (int cp in codepoints)
-            if (cp >= 32 && !_glyphs.ContainsKey(cp) && !_unavailable.Contains(cp) && !todo.Contains(cp)) todo.Add(cp);
+            if (cp >= 32 && !_glyphs.ContainsKey(cp) && !_unavailable.Contains(cp) && taken.Add(cp)) todo.Add(cp);
         if (todo.Count == 0) return;
         for (int s = 0; s < _sources.Count && todo.Count > 0; s++)
         {

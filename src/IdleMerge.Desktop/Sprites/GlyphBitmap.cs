@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace IdleMerge.Desktop.Sprites;
 
 /// <summary>
@@ -31,6 +33,20 @@ public sealed class GlyphBitmap
         float fx = u - x, fy = v - y;
         float a = At(x, y), b = At(x + 1, y), c = At(x, y + 1), d = At(x + 1, y + 1);
         return ((a + (b - a) * fx) * (1 - fy) + (c + (d - c) * fx) * fy) / 255f;
+    }
+
+    SKImage? _mask;
+    readonly object _maskLock = new();
+
+    /// <summary>The coverage as an alpha-only image (drawn in the paint's colour), made once on first use.</summary>
+    internal SKImage Mask
+    {
+        get
+        {
+            lock (_maskLock)
+                return _mask ??= SKImage.FromPixelCopy(new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul), coverage, width)
+                    ?? throw new InvalidOperationException("The glyph's mask could not be made.");
+        }
     }
 
     float At(int x, int y) => (uint)x < (uint)width && (uint)y < (uint)height ? coverage[y * width + x] : 0f;

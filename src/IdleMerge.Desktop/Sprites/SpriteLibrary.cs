@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using IdleMerge.Desktop.Atlas;
 using IdleMerge.Engine;
 
@@ -50,7 +51,11 @@ public interface ISpritePainter
     void Paint(PixelCanvas canvas, in SpriteKey key);
 }
 
-/// <summary>A picture in the atlas: its region, its stretch border, and (made on first use) its white silhouette.</summary>
+/// <summary>
+/// A picture in the atlas: its region, its stretch border, whether it is opaque (all of it, or for a
+/// stretchable one the middle inside its borders: what it covers need not be drawn), and (made on first use)
+/// its white silhouette.
+/// </summary>
 public sealed class SpriteEntry
 {
     internal SpriteEntry(string key, PixelRect region, SpriteFormat format)
@@ -63,6 +68,8 @@ public sealed class SpriteEntry
     public readonly string key;
     public readonly PixelRect region;
     public readonly SpriteFormat format;
+    public bool opaque { get; internal set; }
+    public bool opaqueMiddle { get; internal set; }
     internal PixelRect? _silhouette;
 }
 
@@ -71,6 +78,14 @@ public sealed class SpriteEntry
 /// registered by key prefix ("weapon/" for every weapon tier, "ui/coin" for one key); the longest matching
 /// prefix wins and a key nobody paints gets the generic fallback (a rounded block in a colour taken from the
 /// key, with the key written on it). Adding a family is one <see cref="Register"/> call.
+/// <para>
+/// Three ways to a picture, all on the thread that owns the atlas: <see cref="Get"/> paints a missing key
+/// at once; <see cref="PaintAll"/> paints many on worker threads side by side and waits for them (a scene's
+/// pictures before its first frame); and with <see cref="PaintOffFrame"/> on, <see cref="Find"/> starts a
+/// missing key on a worker and answers null until <see cref="InstallFinished"/> has put it in the atlas, so
+/// a key first asked for during play never stalls a frame. Workers paint into canvases of their own; only
+/// the owning thread touches the atlas and the table of pictures.
+/// </para>
 /// </summary>
 public sealed class SpriteLibrary
 {
@@ -78,6 +93,9 @@ public sealed class SpriteLibrary
     readonly IGlyphBitmaps? _labels;
     readonly List<(string prefix, ISpritePainter painter)> _painters = new();
     readonly Dictionary<string, SpriteEntry> _entries = new(StringComparer.Ordinal);
+    readonly HashSet<string> _pending = new(StringComparer.Ordinal);
+    readonly ConcurrentQueue<Job> _finished = new();
+    readonly List<Job> _batch = new();
     readonly ISpritePainter _fallback;
 
     public SpriteLibrary(AtlasImage atlas, IGlyphBitmaps? labels, ISpritePainter? fallback = null)
@@ -91,6 +109,12 @@ public sealed class SpriteLibrary
 
     /// <summary>Pictures painted so far.</summary>
     public int Count => _entries.Count;
+
+    /// <summary>Keys being painted on workers, not yet in the atlas.</summary>
+    public int Pending => _pending.Count;
+
+    /// <summary>When on, <see cref="Find"/> paints a missing key on a worker instead of at once.</summary>
+    public bool PaintOffFrame { get; set; }
 
     /// <summary>Paints keys that start with <paramref name="prefix"/> with <paramref name="painter"/> (replacing an earlier one).</summary>
     public SpriteLibrary Register(string prefix, ISpritePainter painter)
@@ -124,46 +148,190 @@ public sealed class SpriteLibrary
         return best ?? _fallback;
     }
 
-    /// <summary>The picture of <paramref name="key"/>, painted on first use.</summary>
+    /// <summary>True once <paramref name="key"/> is in the atlas.</summary>
+    public bool IsPainted(string key) => _entries.ContainsKey(key);
+
+    /// <summary>The picture of <paramref name="key"/>, painted at once on first use.</summary>
     public SpriteEntry Get(string key)
     {
         if (_entries.TryGetValue(key, out var entry)) return entry;
-        return Paint(key);
+        var job = Prepare(key);
+        var region = _atlas.Allocate(job.format.width, job.format.height);
+        if (region == _atlas.ShapesRegion) return Block(key, region);
+        using (var canvas = new PixelCanvas(_atlas, region, _labels)) job.Run(canvas);
+        return Install(job, region);
     }
 
-    SpriteEntry Paint(string key)
+    /// <summary>
+    /// The picture of <paramref name="key"/> when it is in the atlas. A missing one is painted at once, or
+    /// with <see cref="PaintOffFrame"/> on, started on a worker (null until it is installed). Steady calls
+    /// (the key painted or already started) allocate nothing.
+    /// </summary>
+    public SpriteEntry? Find(string key)
+    {
+        if (_entries.TryGetValue(key, out var entry)) return entry;
+        if (!PaintOffFrame) return Get(key);
+        if (_pending.Add(key))
+        {
+            var job = Prepare(key);
+            ThreadPool.UnsafeQueueUserWorkItem(static j =>
+            {
+                j.RunOnOwnCanvas();
+                j.owner._finished.Enqueue(j);
+            }, job, preferLocal: false);
+        }
+        return null;
+    }
+
+    /// <summary>Puts the pictures that workers finished into the atlas; how many there were.</summary>
+    public int InstallFinished()
+    {
+        int n = 0;
+        while (_finished.TryDequeue(out var job))
+        {
+            _pending.Remove(job.key);
+            InstallPainted(job);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Paints every key of <paramref name="keys"/> not yet in the atlas on worker threads side by side, waits
+    /// for them and puts them in the atlas (tallest first, so they pack well); how many were painted. Keys
+    /// already started by <see cref="Find"/> are left to finish on their own.
+    /// </summary>
+    public int PaintAll(IEnumerable<string> keys)
+    {
+        _batch.Clear();
+        foreach (var key in keys)
+        {
+            if (string.IsNullOrEmpty(key) || _entries.ContainsKey(key) || !_pending.Add(key)) continue;
+            _batch.Add(Prepare(key));
+        }
+        if (_batch.Count == 0) return 0;
+        Parallel.ForEach(_batch, static job => job.RunOnOwnCanvas());
+        _batch.Sort(static (a, b) => b.format.height.CompareTo(a.format.height));
+        long room = 0;
+        foreach (var job in _batch) room += (long)(job.format.width + 2 * AtlasImage.Gutter) * (job.format.height + 2 * AtlasImage.Gutter);
+        _atlas.Reserve(room + room / 4);   // shelves leave some room unused
+        foreach (var job in _batch)
+        {
+            _pending.Remove(job.key);
+            InstallPainted(job);
+        }
+        int count = _batch.Count;
+        _batch.Clear();
+        return count;
+    }
+
+    /// <summary>A key's painter and size, sized by the fallback when its painter fails to size it.</summary>
+    Job Prepare(string key)
     {
         var parsed = SpriteKey.Parse(key);
         var painter = PainterFor(key);
         SpriteFormat format;
+        string? failure = null;
         try { format = painter.Format(parsed); }
         catch (Exception e)
         {
-            Log.Error($"Sprite '{key}': its painter failed to size it: {e.Message}");
+            failure = $"Sprite '{key}': its painter failed to size it: {e.Message}";
             painter = _fallback;
             format = painter.Format(parsed);
         }
         var width = Math.Clamp(format.width, 1, 1024);
         var height = Math.Clamp(format.height, 1, 1024);
-        format = format with { width = width, height = height };
-        var region = _atlas.Allocate(width, height);
+        return new Job(this, key, parsed, painter, format with { width = width, height = height }) { failure = failure };
+    }
+
+    void InstallPainted(Job job)
+    {
+        if (_entries.ContainsKey(job.key))
+        {
+            // Painted at once by Get while the worker was at it: the first picture stays.
+            job.canvas?.Dispose();
+            return;
+        }
+        var region = _atlas.Allocate(job.format.width, job.format.height);
         if (region == _atlas.ShapesRegion)
         {
-            // The atlas is full: the key shows as a plain block (reported once by the atlas).
-            var block = new SpriteEntry(key, region, new SpriteFormat(region.width, region.height));
-            _entries[key] = block;
-            return block;
+            job.canvas?.Dispose();
+            Block(job.key, region);
+            return;
         }
-        var canvas = new PixelCanvas(_atlas, region, _labels);
-        try { painter.Paint(canvas, parsed); }
-        catch (Exception e)
-        {
-            Log.Error($"Sprite '{key}': its painter failed: {e.Message}");
-        }
+        job.canvas!.CopyTo(_atlas, region);
+        job.canvas.Dispose();
+        job.canvas = null;
+        Install(job, region);
+    }
+
+    /// <summary>The atlas is full: the key shows as a plain block (reported once by the atlas).</summary>
+    SpriteEntry Block(string key, PixelRect region)
+    {
+        var block = new SpriteEntry(key, region, new SpriteFormat(region.width, region.height));
+        _entries[key] = block;
+        return block;
+    }
+
+    SpriteEntry Install(Job job, PixelRect region)
+    {
+        if (job.failure != null) Log.Error(job.failure);
+        if (job.paintFailure != null) Log.Error(job.paintFailure);
         _atlas.MarkDirty(region);
-        var entry = new SpriteEntry(key, region, format);
-        _entries[key] = entry;
+        var f = job.format;
+        var entry = new SpriteEntry(job.key, region, f)
+        {
+            opaque = IsOpaque(region.x, region.y, region.xMax, region.yMax),
+        };
+        entry.opaqueMiddle = entry.opaque || (f.IsSliced &&
+            IsOpaque(region.x + f.borderLeft, region.y + f.borderTop, region.xMax - f.borderRight, region.yMax - f.borderBottom));
+        _entries[job.key] = entry;
         return entry;
+    }
+
+    /// <summary>True when every atlas pixel of the span is fully opaque (false for an empty span).</summary>
+    bool IsOpaque(int x0, int y0, int x1, int y1)
+    {
+        if (x1 <= x0 || y1 <= y0) return false;
+        var p = _atlas.Pixels;
+        for (int y = y0; y < y1; y++)
+        for (int i = _atlas.IndexOf(x0, y) + 3, end = _atlas.IndexOf(x1, y); i < end; i += 4)
+            if (p[i] != 255) return false;
+        return true;
+    }
+
+    /// <summary>One picture to paint: on the owning thread into the atlas, or on a worker into a canvas of its own.</summary>
+    sealed class Job
+    {
+        public readonly SpriteLibrary owner;
+        public readonly string key;
+        public readonly SpriteKey parsed;
+        public readonly ISpritePainter painter;
+        public readonly SpriteFormat format;
+        public string? failure, paintFailure;
+        public PixelCanvas? canvas;
+
+        public Job(SpriteLibrary owner, string key, SpriteKey parsed, ISpritePainter painter, SpriteFormat format)
+        {
+            this.owner = owner;
+            this.key = key;
+            this.parsed = parsed;
+            this.painter = painter;
+            this.format = format;
+        }
+
+        public void RunOnOwnCanvas()
+        {
+            canvas = new PixelCanvas(format.width, format.height, owner._labels);
+            Run(canvas);
+        }
+
+        /// <summary>Paints; a painter that fails leaves what it painted so far (reported when installed).</summary>
+        public void Run(PixelCanvas target)
+        {
+            try { painter.Paint(target, parsed); }
+            catch (Exception e) { paintFailure = $"Sprite '{key}': its painter failed: {e.Message}"; }
+        }
     }
 
     /// <summary>A white copy of the picture's shape (for hit flashes), made on first use.</summary>

@@ -54,6 +54,9 @@ public sealed class ClipCurve
     internal readonly Vector4[] _values;
     internal readonly string?[]? _sprites;
 
+    /// <summary>The sprite keys a sprite curve switches to, in key order (empty for other curves).</summary>
+    public ReadOnlySpan<string?> spriteKeys => _sprites;
+
     internal ClipCurve(string path, AnimatedProperty property, float[] times, Vector4[] values, string?[]? sprites)
     {
         this.path = path;

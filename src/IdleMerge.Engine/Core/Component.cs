@@ -73,6 +73,13 @@ public abstract class Component : EngineObject
     /// </summary>
     public Routine StartRoutine(IEnumerator body) => Routines.Start(this, body);
 
+    /// <summary>
+    /// Starts a routine like <see cref="StartRoutine(IEnumerator)"/>, in the routine object of
+    /// <paramref name="previous"/> when that one (of this component) has ended or was stopped: a countdown that
+    /// restarts on every enable keeps one routine and, with a reusable body, allocates nothing.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator body, Routine? previous) => Routines.Start(this, body, previous);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Routines.StopAll(this);

@@ -22,6 +22,9 @@ public static class Templates
 
     public static bool Has(string name) => Builders.ContainsKey(name);
 
+    /// <summary>The names of the registered templates.</summary>
+    public static IEnumerable<string> Names => Builders.Keys;
+
     /// <summary>The template's prototype (built on first use): read it, don't change it.</summary>
     public static Entity Inspect(string name)
     {

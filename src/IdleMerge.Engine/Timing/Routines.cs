@@ -17,11 +17,25 @@ public sealed class Routine
     internal double _anchor, _realAnchor;
     internal int _lastFrame = -1;
     bool _running;
+    int _generation;
 
     internal Routine(Component? owner, IEnumerator body)
     {
         _owner = owner;
         _stack.Add(body);
+        _running = true;
+    }
+
+    /// <summary>Gives an ended routine a new body (see <see cref="Routines.Start"/>); it counts as a new start.</summary>
+    internal void Revive(IEnumerator body)
+    {
+        _generation++;
+        _stack.Clear();
+        _stack.Add(body);
+        _kind = WaitKind.None;
+        _condition = null;
+        _work = null;
+        _other = null;
         _running = true;
     }
 
@@ -45,6 +59,7 @@ public sealed class Routine
     /// <summary>Runs the body until its next wait (or its end). Returns false when it ended.</summary>
     internal void Advance()
     {
+        int generation = _generation;
         while (_running)
         {
             var top = _stack[^1];
@@ -52,10 +67,11 @@ public sealed class Routine
             try { moved = top.MoveNext(); }
             catch (Exception ex)
             {
-                Fail(ex);
+                if (generation == _generation) Fail(ex);
                 return;
             }
-            if (!_running) return; // stopped from inside its own body
+            // Stopped from inside its own body, or stopped and started again there (the new start ran it already).
+            if (!_running || generation != _generation) return;
             if (!moved)
             {
                 _stack.RemoveAt(_stack.Count - 1);
@@ -174,10 +190,24 @@ public static class Routines
         }
     }
 
-    internal static Routine Start(Component? owner, IEnumerator body)
+    /// <summary>
+    /// Starts <paramref name="body"/>. With <paramref name="reuse"/>, an ended or stopped routine of the same
+    /// owner, that routine object runs the new body instead of a new one (so a restart allocates nothing); a
+    /// routine that still runs, belongs to another owner or was stopped while waiting for the end of the frame
+    /// is left alone and a new one is made. Restarting a routine from inside its own body is allowed: the old
+    /// body's remaining step is dropped.
+    /// </summary>
+    internal static Routine Start(Component? owner, IEnumerator body, Routine? reuse = null)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine(owner, body);
+        Routine r;
+        bool revived = reuse != null && !reuse.isRunning && reuse._owner == owner && reuse._kind != Routine.WaitKind.EndOfFrame;
+        if (revived)
+        {
+            r = reuse!;
+            r.Revive(body);
+        }
+        else r = new Routine(owner, body);
         if (owner is not null)
         {
             var e = owner._entity;
@@ -193,7 +223,8 @@ public static class Routines
         r._realAnchor = GameTime.unscaledTimeAsDouble;
         r._lastFrame = GameTime.frameCount;
         r.Advance();
-        if (r.isRunning) Active.Add(r);
+        // A revived routine may still be in the list from its last run (it leaves at the end of the frame).
+        if (r.isRunning && !(revived && Active.Contains(r))) Active.Add(r);
         return r;
     }
 

@@ -8,7 +8,8 @@ namespace IdleMerge.Game;
 /// shown as minutes and seconds ("00:03"), and calls <see cref="AutoStart"/> when less than one second is
 /// left. It does not restart itself: its action switches the object off and on, or its owner does. The
 /// base's action is the automatic maker; auto-merge, skill cool-downs and boosts derive their own.
-/// Each shown value's text is made once.
+/// Each shown value's text is made once, and a restart keeps the routine and its body: switching the
+/// object off and on allocates nothing.
 /// </summary>
 public class AutoMakeOnOff : Component
 {
@@ -30,23 +31,51 @@ public class AutoMakeOnOff : Component
 
     protected GameManager? Game => _gameManager ?? GameManager.Instance;
 
+    Routine? _routine;
+    Countdown? _countdown;
+
     /// <summary>Enabled: the countdown starts from the time left.</summary>
-    protected override void OnEnabled() => StartRoutine(AutoTimerCountCoroutine());
+    protected override void OnEnabled() => _routine = StartRoutine(AutoTimerCountCoroutine(), _routine);
 
     /// <summary>The countdown: show, lower by one, wait a second; below one second left, the action, and the end.</summary>
-    public virtual IEnumerator AutoTimerCountCoroutine()
+    public virtual IEnumerator AutoTimerCountCoroutine() => (_countdown ??= new Countdown(this)).Begin();
+
+    /// <summary>
+    /// The countdown's body, written out so that one object serves every start. It may be started again from
+    /// inside its own step (the action switches the object off and on): the step then ends without touching
+    /// the state the new start set.
+    /// </summary>
+    sealed class Countdown : IEnumerator
     {
-        while (true)
+        readonly AutoMakeOnOff _owner;
+        bool _waited;
+
+        public Countdown(AutoMakeOnOff owner) => _owner = owner;
+
+        public Countdown Begin()
         {
-            if (_timerCountText != null) _timerCountText.text = TimeText(_remainTime);
-            _remainTime -= 1f;
-            yield return waitTime;
-            if (_remainTime < 1f)
-            {
-                AutoStart();
-                yield break;
-            }
+            _waited = false;
+            return this;
         }
+
+        public object Current => _owner.waitTime;
+
+        public bool MoveNext()
+        {
+            var o = _owner;
+            if (_waited && o._remainTime < 1f)
+            {
+                _waited = false;
+                o.AutoStart();
+                return false;
+            }
+            if (o._timerCountText != null) o._timerCountText.text = TimeText(o._remainTime);
+            o._remainTime -= 1f;
+            _waited = true;
+            return true;
+        }
+
+        public void Reset() => Begin();
     }
 
     /// <summary>The countdown ran out: it starts again from the interval and the open tab gets an automatic make.</summary>

@@ -150,6 +150,11 @@ public static class PlayScene
         popupRect.sizeDelta = Vector2.Zero;
         PlayPopups.Build(popupObject, popUps, subs);
 
+        // Pictures that code picks at run time (by rarity band), painted with the scene's others before its first frame.
+        var pictures = new List<string>(PlayBoardMerging.RaritySprites);
+        pictures.AddRange(PlayPopups.RarityFrames);
+        root.AddComponent<SpriteManifest>().keys = pictures.ToArray();
+
         lan.lanSubs = subs.ToArray();
     }
 

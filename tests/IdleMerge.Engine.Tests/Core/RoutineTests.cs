@@ -215,4 +215,62 @@ public class RoutineTests : WorldTest
         World.Step(Frame);
         Assert.Equal(Environment.CurrentManagedThreadId, thread);
     }
+
+    /// <summary>A countdown that, when it runs out, stops and restarts itself in its own routine from inside its body.</summary>
+    sealed class Restarter : Component
+    {
+        public readonly List<string> seen = new();
+        public Routine? routine;
+        public int left, rounds;
+        readonly WaitSeconds _second = new(1f);
+
+        public void Begin(int seconds)
+        {
+            left = seconds;
+            routine = StartRoutine(Body(), routine);
+        }
+
+        IEnumerator Body()
+        {
+            while (true)
+            {
+                seen.Add(FormattableString.Invariant($"{rounds}:{left}@{GameTime.timeAsDouble:0.###}"));
+                yield return _second;
+                if (--left > 0) continue;
+                rounds++;
+                if (rounds == 3) yield break;
+                StopRoutine(routine);   // as switching its object off and on does
+                Begin(2);
+                yield return null;
+                seen.Add("old body resumed");   // never: the new start took the routine
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_again_in_its_own_place_keeps_its_object_and_a_restart_from_inside_its_body_drops_the_old_body()
+    {
+        Restarter? r = null;
+        World.Build(() => r = new Entity("Restarter").AddComponent<Restarter>());
+        r!.Begin(2);
+        var first = r.routine;
+        for (int i = 0; i < 8 * 60; i++) World.Step(1f / 60f);
+
+        Assert.Same(first, r.routine);
+        Assert.Equal(new[] { "0:2@0", "0:1@1", "1:2@2", "1:1@3", "2:2@4", "2:1@5" }, r.seen);
+        Assert.False(first!.isRunning);
+
+        // Ended, it is used again; while it runs, a new start gets a routine of its own.
+        r.Begin(5);
+        Assert.Same(first, r.routine);
+        var running = r.routine;
+        var other = r.StartRoutine(Idle(), running);
+        Assert.NotSame(running, other);
+        Assert.True(running!.isRunning && other.isRunning);
+    }
+
+    static IEnumerator Idle()
+    {
+        while (true) yield return null;
+    }
 }

@@ -15,8 +15,7 @@ public class ParentComponent : Component
     public PlayerState? _playerState;
     public PopUpManager? _popUpManager;
 
-    /// <summary>The stage manager (its class comes with the battle's stages).</summary>
-    public Component? _stageManager;
+    public StageManager? _stageManager;
 
     public ShopManager? _shopManager;
     public OptionManager? _optionManager;

@@ -137,6 +137,7 @@ public static class PlayScene
         BuildBottomBar(canvas.entity, gm, subs);
         PlayStandIns.MainPanels(ctx);
         PlayBoard.Build(ctx);
+        PlayBattle.Build(ctx);
 
         var popupObject = new Entity("PopupLayer", canvas.entity);
         popupObject.AddComponent<Canvas>().sortingOrder = PopupSortingOrder;

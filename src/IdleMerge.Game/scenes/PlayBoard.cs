@@ -38,7 +38,7 @@ public static class PlayBoard
     // Editor values of making (the upgrade rows change them later).
     public const float DefaultMakeTime = 10f;
     public const int MakeNum = 5;
-    public const int MaxPutNum = 49;
+    public const int MaxPutNum = 30;
 
     // Text ids (content/Lan.md): the tab labels, the first tier name of each kind, the arrange button.
     static readonly int[] TabTextIds = { 4, 5, 6, 7 };

@@ -49,6 +49,12 @@ public sealed class PlayContext
 
     public DataManager? Data { get; set; }
 
+    /// <summary>The upgrade rows with their table lines, in panel order (built with the stand-ins).</summary>
+    public List<(UpgradeRowData data, WarriorUpgrade row)> UpgradeRows { get; } = new();
+
+    /// <summary>The offline-income row, whose popup buttons credit its coins.</summary>
+    public WarriorUpgrade_OffAddCoin? OfflineIncome { get; set; }
+
     /// <summary>The canvas region named <paramref name="name"/> (the battle strip, the board, the bottom bar), or null.</summary>
     public Entity? Region(string name) => Screen.transform.Find(name)?.entity;
 }

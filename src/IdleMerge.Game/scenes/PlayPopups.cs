@@ -42,7 +42,7 @@ public static class PlayPopups
         BuildFailures(layer, m, subs, closable);
         BuildExit(layer, m, subs, closable);
         BuildAnnouncements(layer, m, subs, closable);
-        BuildRewards(layer, m, subs, closable);
+        BuildRewards(ctx, layer, m, subs, closable);
         BuildPanels(layer, m, subs, closable);
         BuildMail(layer, m, subs, closable);
         BuildShop(layer, m, subs, closable);
@@ -210,7 +210,7 @@ public static class PlayPopups
 
     // ---- rewards and boosts --------------------------------------------------------------------------------------
 
-    static void BuildRewards(Entity layer, PopUpManager m, List<LanSub> subs, List<Animator?> closable)
+    static void BuildRewards(PlayContext ctx, Entity layer, PopUpManager m, List<LanSub> subs, List<Animator?> closable)
     {
         var reward = Modal(layer, "RewardPopUp", Medium, UiText.Reward, "Reward", subs, out var rewardPanel, closable);
         var offer = Modal(layer, "AdRewardPopUp", Medium, UiText.BonusOffer, "Bonus offer", subs, out var offerPanel, closable);
@@ -272,7 +272,11 @@ public static class PlayPopups
         m._offLineBtn = new Button?[]
         {
             ScreenKit.Button(offlinePanel, "Claim", UiText.Claim, "Claim", new Vector2(-190, -260), new Vector2(330, 130), ScreenKit.Accept,
-                () => offline.SetTrigger(PopUpManager.CloseTrigger), subs),
+                () =>
+                {
+                    ctx.OfflineIncome?.ClickGet(false);
+                    offline.SetTrigger(PopUpManager.CloseTrigger);
+                }, subs),
             ScreenKit.Button(offlinePanel, "Double", UiText.DoubleWithAd, "Double with an ad", new Vector2(190, -260), new Vector2(330, 130), ScreenKit.Action, null, subs),
         };
 

@@ -4,9 +4,8 @@ using IdleMerge.Engine;
 namespace IdleMerge.Game;
 
 /// <summary>
-/// The play scene's stand-ins: components whose own builders come later (the upgrade rows the board and
-/// the make time read, the artifacts, the warrior's two skill buttons, the main panels' pages), each in its least
-/// form and wired where its callers look for it. A region that brings the real component replaces its
+/// The play scene's stand-ins: components whose own builders come later (the artifacts, the warrior's two
+/// skill buttons, the main panels' pages), each in its least form and wired where its callers look for it. A region that brings the real component replaces its
 /// stand-in here and nowhere else.
 /// </summary>
 public static class PlayStandIns
@@ -26,11 +25,8 @@ public static class PlayStandIns
         var root = ctx.Root;
         var gm = ctx.Game;
 
-        // The board's rows: the max-put, pet and make-time upgrade rows.
-        var rows = new Entity("BoardRows", root);
-        gm._maxPut = rows.AddComponent<Upgrade_MaxPut>();
-        gm.warriorUpgrade_Pet = rows.AddComponent<WarriorUpgrade_Pet>();
-        gm._upgradeMakeTime = rows.AddComponent<WarriorUpgrade_MakeTime>();
+        // The upgrade rows (their widgets fill the upgrade panel below).
+        PlayUpgrades.BuildRows(ctx);
 
         // The artifacts (the character panel's equipment buttons).
         if (ArtifactManager.Instance == null && Entity.FindComponent<ArtifactManager>() == null)
@@ -70,5 +66,6 @@ public static class PlayStandIns
             ScreenKit.LanText(title, PanelTitles[i].id, PanelTitles[i].text, PlayScene.PanelTitleFont, ScreenKit.Ink, subs);
             gm._panel[i] = panel.entity;
         }
+        PlayUpgrades.FillPanel(ctx, gm._panel[0]!);
     }
 }

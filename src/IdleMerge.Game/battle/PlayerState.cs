@@ -9,8 +9,8 @@ public delegate void MoveEventHandler(float speed);
 public delegate void AttackEventHandler();
 
 /// <summary>
-/// The warrior. For now only what the game state restores at load: the warrior chosen before play and the
-/// warriors owned; the fight loop and the character panel join this class with the battle.
+/// The warrior: the warrior chosen before play, the warriors owned and the fighting warrior; the character
+/// panel is in PlayerState.Panel.cs, the fight loop joins this class with the battle.
 /// </summary>
 public partial class PlayerState : Component
 {
@@ -59,8 +59,9 @@ public partial class PlayerState : Component
     }
 
     /// <summary>
-    /// Marks the starting warriors owned: with <paramref name="buy"/> the pair 0 and 1, otherwise the
-    /// warrior chosen before play. <paramref name="first"/> is true for a purchase and false at load.
+    /// Marks the starting warriors owned: with <paramref name="buy"/> the pair 0 and 1 (the pair offer hides
+    /// and the panel's boxes refresh; at load, <paramref name="first"/> false, the panel area moves down),
+    /// otherwise the warrior chosen before play, whose part of the pair offer hides.
     /// </summary>
     public void SetDefaultWarrior(bool buy, bool first)
     {
@@ -68,8 +69,20 @@ public partial class PlayerState : Component
         {
             _warriorBuy[0] = true;
             _warriorBuy[1] = true;
+            SetShown(_warriorUpgradeBoxTotal, false);
+            CheckPriceBox2();
+            if (!first && _rect != null)
+            {
+                var gm = GameManager.Instance;
+                float y = gm != null && gm._s8Plus ? -1700f : -1800f;
+                _rect.offsetMin = new System.Numerics.Vector2(0f, y);
+            }
         }
-        else if (_oriId >= 0 && _oriId < _warriorBuy.Length) _warriorBuy[_oriId] = true;
+        else if (_oriId >= 0 && _oriId < _warriorBuy.Length)
+        {
+            _warriorBuy[_oriId] = true;
+            SetShown(_warriorUpgradeBox, _oriId, false);
+        }
         else Log.Error($"PlayerState: the chosen warrior {_oriId} is not one of the {WarriorCount} warriors.");
     }
 }

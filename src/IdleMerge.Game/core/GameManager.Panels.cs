@@ -168,7 +168,10 @@ public partial class GameManager
     public void BuyWarriorChinaBtn(int selectType) =>
         BuyWarrior(selectType switch { 1 => WarriorOfferPrice1, 2 => WarriorOfferPrice2, _ => WarriorPrice }, true);
 
-    void BuyWarrior(int price, bool offer)
+    /// <summary>The starting pair's offer: the pair for 9,900 gems, whichever warrior the carousel shows.</summary>
+    public void BuyWarriorPairBtn() => BuyWarrior(WarriorPrice, false, pair: true);
+
+    void BuyWarrior(int price, bool offer, bool pair = false)
     {
         var player = _playerState ?? PlayerState.Instance;
         if (player == null) return;
@@ -178,7 +181,7 @@ public partial class GameManager
             return;
         }
         _diamond -= price;
-        int s = player._selectWarrior;
+        int s = pair ? -1 : player._selectWarrior;
         if (s >= 2 && s <= 7)
         {
             player._warriorBuy[s] = true;

@@ -135,8 +135,8 @@ public static class PlayScene
         var board = ScreenKit.Rect("Board", canvas.entity, ScreenKit.BottomCenter, new Vector2(0, BoardBottom), new Vector2(RegionWidth, BoardHeight));
         ScreenKit.Image(board, "ui/panel", BoardColor);
         BuildBottomBar(canvas.entity, gm, subs);
-        PlayStandIns.MainPanels(ctx);
         PlayBoard.Build(ctx);
+        PlayPanels.Build(ctx);
 
         var popupObject = new Entity("PopupLayer", canvas.entity);
         popupObject.AddComponent<Canvas>().sortingOrder = PopupSortingOrder;

@@ -11,15 +11,6 @@ namespace IdleMerge.Game;
 /// </summary>
 public static class PlayStandIns
 {
-    static readonly Color PanelColor = Color.FromHex("#26304A");
-
-    /// <summary>The main panels' titles: text id and fallback text, by panel number (7 the mailbox, 8 the rankings).</summary>
-    static readonly (int id, string text)[] PanelTitles =
-    {
-        (9, "Upgrade"), (13, "Character"), (12, "Skills"), (11, "Artifacts"), (10, "Shop"),
-        (14, "Quests"), (18, "Settings"), (15, "Mailbox"), (16, "Ranking"),
-    };
-
     /// <summary>Builds the stand-ins under the root and hands them to the game state, the hub and the warrior.</summary>
     public static void Build(PlayContext ctx)
     {
@@ -35,27 +26,5 @@ public static class PlayStandIns
         // The artifacts (the character panel's equipment buttons).
         if (ArtifactManager.Instance == null && Entity.FindComponent<ArtifactManager>() == null)
             new Entity("ArtifactManager", root).AddComponent<ArtifactManager>();
-    }
-
-    /// <summary>
-    /// The main panels 0 to 8 over the battle strip and the board, each a plain page with its title until its
-    /// own builder fills it (hidden after the start-up load).
-    /// </summary>
-    public static void MainPanels(PlayContext ctx)
-    {
-        var canvas = ctx.Screen;
-        var gm = ctx.Game;
-        var subs = ctx.Subs;
-        var holder = ScreenKit.Fill("MainPanels", canvas);
-        gm._panel = new Entity[PlayScene.PanelCount];
-        for (int i = 0; i < PlayScene.PanelCount; i++)
-        {
-            var panel = ScreenKit.Rect("MainPanel" + i, holder.entity, ScreenKit.BottomCenter, new Vector2(0, PlayScene.BoardBottom),
-                new Vector2(PlayScene.RegionWidth, PlayScene.BattleBottom + PlayScene.BattleHeight - PlayScene.BoardBottom));
-            ScreenKit.Image(panel, "ui/panel", PanelColor, raycast: true);
-            var title = ScreenKit.Rect("Title", panel.entity, ScreenKit.TopCenter, new Vector2(0, -30f), new Vector2(PlayScene.RegionWidth - 80f, 80f));
-            ScreenKit.LanText(title, PanelTitles[i].id, PanelTitles[i].text, PlayScene.PanelTitleFont, ScreenKit.Ink, subs);
-            gm._panel[i] = panel.entity;
-        }
     }
 }

@@ -225,6 +225,7 @@ public partial class GameManager : Component
             ArtifactFragDic.Add(ArtifactFragKeys[i], Preferences.GetInt(ArtifactFragKeys[i], 0));
 
         StartRoutine(EnergyRegeneration());
+        UnlockStageDelegate += UnlockEquip;
         ShowLocks();
         StartMaking();
     }

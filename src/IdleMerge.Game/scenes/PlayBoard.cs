@@ -124,7 +124,14 @@ public static class PlayBoard
         {
             var lineObject = new Entity("Equip" + KindNames[kind], root);
             var line = kind == EquipWeapon.Pet ? lineObject.AddComponent<EquipPet>() : lineObject.AddComponent<EquipWeapon>();
-            lineObject.AddComponent<PlayerWpState>();
+            PlayerWpState calculator = kind switch
+            {
+                EquipWeapon.Weapon => lineObject.AddComponent<PlayerWpState>(),
+                EquipWeapon.Shield => lineObject.AddComponent<PlayerSdState>(),
+                EquipWeapon.Helmet => lineObject.AddComponent<PlayerHmState>(),
+                _ => lineObject.AddComponent<PlayerPtState>(),
+            };
+            calculator._type = kind;
             line._type = kind;
             line._maxTearLevel = TopTier;
             line._maxMakeTearLevel = 1;

@@ -136,6 +136,7 @@ public static class PlayScene
         ScreenKit.Image(board, "ui/panel", BoardColor);
         BuildBottomBar(canvas.entity, gm, subs);
         PlayBoard.Build(ctx);
+        PlayBattle.Build(ctx);
         PlayPanels.Build(ctx);
 
         var popupObject = new Entity("PopupLayer", canvas.entity);

@@ -5,7 +5,7 @@ namespace IdleMerge.Game;
 
 /// <summary>
 /// The play scene's stand-ins: components whose own builders come later (the upgrade rows the board and
-/// the make time read, the artifacts), each in its least
+/// the make time read, the artifacts, the warrior's two skill buttons, the main panels' pages), each in its least
 /// form and wired where its callers look for it. A region that brings the real component replaces its
 /// stand-in here and nowhere else.
 /// </summary>
@@ -26,5 +26,18 @@ public static class PlayStandIns
         // The artifacts (the character panel's equipment buttons).
         if (ArtifactManager.Instance == null && Entity.FindComponent<ArtifactManager>() == null)
             new Entity("ArtifactManager", root).AddComponent<ArtifactManager>();
+
+        // The berserk and lightning skill buttons: present and shown, so that a boss may start the artifact
+        // berserk; their cards, cooldowns and pictures come with the skills.
+        var player = ctx.Hub._playerState;
+        if (player != null)
+        {
+            var skills = new Entity("SkillButtons", root);
+            player._skillOnOff = new SkillOnOff?[]
+            {
+                new Entity("CrazySkill", skills).AddComponent<SkillOnOff>(),
+                new Entity("LightningSkill", skills).AddComponent<SkillOnOff>(),
+            };
+        }
     }
 }

@@ -126,4 +126,11 @@ public static class UiText
     public const int IdCopied = 513;
     public const int CloudSaved = 514;
     public const int CloudLoaded = 515;
+    public const int StageClear = 516;
+    public const int StageDefeat = 517;
+    public const int StageAhead = 518;
+    public const int DefeatTitle = 519;
+    public const int DefeatHint = 520;
+    public const int DefeatMerge = 521;
+    public const int DefeatStrengthen = 522;
 }

@@ -169,44 +169,30 @@ public partial class PlayerState
             return;
         }
         if ((uint)_selectWarrior >= WarriorCount) return;
-        SoundManager.Instance?._boom?.PlaySound();
-        ShowWarriorBurst();
-        int old = _warriorId;
+        (_soundManager ?? SoundManager.Instance)?._boom?.PlaySound();
+        _gameManager?.StartObjPool(_boomPrefab, new System.Numerics.Vector2(_boomPrefabPos.X, _boomPrefabPos.Y), null, null);
+
+        var next = (uint)_selectWarrior < (uint)_playerAnimator.Length ? _playerAnimator[_selectWarrior] : null;
+        next?.entity.SetActive(true);
+        if (_warriorAni != null && _warriorAni != next) _warriorAni.entity.SetActive(false);
+        _warriorAni = next;
         _warriorId = _selectWarrior;
-        ChangeWarriorBody(old);
-        DressFromRecords();
-        SaveFiles.Save("Save.txt?tag=ID", _warriorId);
-    }
 
-    /// <summary>The worn gear lines (weapon, shield, helmet) put their record piece's picture on the fighting warrior.</summary>
-    void DressFromRecords()
-    {
-        var data = DataManager.Instance;
-        if (data == null) return;
-        for (int kind = 0; kind < 3; kind++)
+        if (_attacking) SetAttack();
+        else SetMove();
+        CrazyMode(!_crazyMode, _crazyMode ? crazySacle : crazyEndSacle, true);
+
+        for (int kind = 0; kind < 3 && kind < _equipWeapon.Length; kind++)
         {
-            var line = data.LineOf(kind);
+            var line = _equipWeapon[kind];
             if (line == null || line._objects.Length == 0) continue;
-            var sprite = (uint)_warriorId < (uint)line._objectSprite.Length ? line._objectSprite[_warriorId] : null;
+            var picture = (uint)_warriorId < (uint)line._objectSprite.Length ? line._objectSprite[_warriorId] : null;
             int record = Math.Clamp(line._maxMakeTearLevel, 1, line._objects.Length);
-            if (sprite != null) sprite.sprite = EquipWeapon.SpriteOf(line._objects[record - 1]);
+            if (picture != null) picture.sprite = EquipWeapon.SpriteOf(line._objects[record - 1]);
         }
+        SaveFiles.Save("Save.txt?tag=ID", _warriorId);
+        OpenCharacterMainPannel();
     }
-
-    /// <summary>The pooled burst effect of a warrior change, over the warrior.</summary>
-    void ShowWarriorBurst()
-    {
-        var template = GameManager.Instance?._boomPrefab;
-        var burst = template != null ? CObjectPool.current?.GetObject(template) : null;
-        if (burst == null) return;
-        burst.transform.position = _warriorMainBox.Length > 0 && _warriorMainBox[0] is { } main && main != null
-            ? main.transform.position
-            : transform.position;
-        burst.SetActive(true);
-    }
-
-    /// <summary>The main screen's body and name follow the fighter.</summary>
-    protected virtual void ChangeWarriorBody(int oldId) => OpenCharacterMainPannel();
 
     /// <summary>Shows the fighting warrior's picture and name on the main screen.</summary>
     public void OpenCharacterMainPannel()

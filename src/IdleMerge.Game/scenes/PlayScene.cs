@@ -145,7 +145,9 @@ public static class PlayScene
         popupRect.anchorMin = Vector2.Zero;
         popupRect.anchorMax = Vector2.One;
         popupRect.sizeDelta = Vector2.Zero;
+        var (map, book) = PlayStage.BuildMapAndBook(ctx, popupObject);
         PlayPopups.Build(ctx, popupObject);
+        PlayStage.Build(ctx, map, book);
 
         lan.lanSubs = subs.ToArray();
     }

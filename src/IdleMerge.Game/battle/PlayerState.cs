@@ -5,8 +5,8 @@ namespace IdleMerge.Game;
 /// <summary>
 /// The warrior of the play scene: one fighter shown by one of eight bodies at the left of the battle strip.
 /// This file holds the warriors owned and the two static events the strip follows; the fight loop is in
-/// PlayerState.Fight.cs, the speed totals in PlayerState.Speeds.cs. The character panel comes with its own
-/// issue.
+/// PlayerState.Fight.cs, the speed totals in PlayerState.Speeds.cs. The character panel is in
+/// PlayerState.Panel.cs.
 /// </summary>
 public partial class PlayerState : Component
 {
@@ -57,8 +57,9 @@ public partial class PlayerState : Component
 
 
     /// <summary>
-    /// Marks the starting warriors owned: with <paramref name="buy"/> the pair 0 and 1, otherwise the
-    /// warrior chosen before play. <paramref name="first"/> is true for a purchase and false at load.
+    /// Marks the starting warriors owned: with <paramref name="buy"/> the pair 0 and 1 (the pair offer hides
+    /// and the panel's boxes refresh; at load, <paramref name="first"/> false, the panel area moves down),
+    /// otherwise the warrior chosen before play, whose part of the pair offer hides.
     /// </summary>
     public void SetDefaultWarrior(bool buy, bool first)
     {
@@ -66,8 +67,20 @@ public partial class PlayerState : Component
         {
             _warriorBuy[0] = true;
             _warriorBuy[1] = true;
+            SetShown(_warriorUpgradeBoxTotal, false);
+            CheckPriceBox2();
+            if (!first && _rect != null)
+            {
+                var gm = GameManager.Instance;
+                float y = gm != null && gm._s8Plus ? -1700f : -1800f;
+                _rect.offsetMin = new System.Numerics.Vector2(0f, y);
+            }
         }
-        else if (_oriId >= 0 && _oriId < _warriorBuy.Length) _warriorBuy[_oriId] = true;
+        else if (_oriId >= 0 && _oriId < _warriorBuy.Length)
+        {
+            _warriorBuy[_oriId] = true;
+            SetShown(_warriorUpgradeBox, _oriId, false);
+        }
         else Log.Error($"PlayerState: the chosen warrior {_oriId} is not one of the {WarriorCount} warriors.");
     }
 }

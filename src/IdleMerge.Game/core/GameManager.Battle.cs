@@ -14,9 +14,6 @@ public partial class GameManager
     /// <summary>Kill-coin percent of the coin boost while it runs.</summary>
     public int _rewardCoin;
 
-    /// <summary>The lock over the strengthen menu button (shown while the menu is locked).</summary>
-    public Entity? strenghthenLockBtn;
-
     /// <summary>The floating hit-text templates: a normal and a critical hit.</summary>
     public Entity? _dmgPrefab;
     public Entity? _criDmgPrefab;

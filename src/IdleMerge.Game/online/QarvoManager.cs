@@ -200,4 +200,10 @@ public class QarvoManager : Component
         }
         return Encoding.UTF8.GetString(stream.ToArray());
     }
+
+    /// <summary>With <paramref name="click"/> opens the mailbox, main panel 7; with false does nothing.</summary>
+    public void PostboxItem(bool click)
+    {
+        if (click) GameManager.Instance?.ClickMainBtn(7);
+    }
 }

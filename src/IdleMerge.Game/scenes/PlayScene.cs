@@ -135,9 +135,9 @@ public static class PlayScene
         var board = ScreenKit.Rect("Board", canvas.entity, ScreenKit.BottomCenter, new Vector2(0, BoardBottom), new Vector2(RegionWidth, BoardHeight));
         ScreenKit.Image(board, "ui/panel", BoardColor);
         BuildBottomBar(canvas.entity, gm, subs);
-        PlayStandIns.MainPanels(ctx);
         PlayBoard.Build(ctx);
         PlayBattle.Build(ctx);
+        PlayPanels.Build(ctx);
 
         var popupObject = new Entity("PopupLayer", canvas.entity);
         popupObject.AddComponent<Canvas>().sortingOrder = PopupSortingOrder;
@@ -145,7 +145,9 @@ public static class PlayScene
         popupRect.anchorMin = Vector2.Zero;
         popupRect.anchorMax = Vector2.One;
         popupRect.sizeDelta = Vector2.Zero;
+        var (map, book) = PlayStage.BuildMapAndBook(ctx, popupObject);
         PlayPopups.Build(ctx, popupObject);
+        PlayStage.Build(ctx, map, book);
 
         lan.lanSubs = subs.ToArray();
     }

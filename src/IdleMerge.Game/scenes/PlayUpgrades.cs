@@ -16,7 +16,7 @@ public static class PlayUpgrades
     public const string RowsName = "UpgradeRows";
     public const string ListName = "UpgradeList";
 
-    public const float RowWidth = 1000f;
+    public const float RowWidth = 980f;
     public const float RowHeight = 150f;
     public const float RowGap = 12f;
     public const float ListTop = 130f;

@@ -38,6 +38,8 @@ public static class UiText
     public const int DoubleSpeed = 94;
     public const int TimeLeft = 95;
     public const int Reward = 99;
+    public const int Warrior = 111;
+    public const int Select = 112;
     public const int NewEquipment = 101;
     public const int TapToContinue = 103;
     public const int Loading = 104;

@@ -73,6 +73,7 @@ public static class PlayUpgrades
         var content = ScreenKit.Rect("Content", viewport.entity, ScreenKit.TopCenter, Vector2.Zero, new Vector2(RowWidth, 10f));
         var scroll = viewport.entity.AddComponent<ScrollView>();
         scroll.content = content;
+        viewport.entity.AddComponent<PriceRecolour>()._gameManager = ctx.Game;
 
         int i = 0;
         foreach (var (data, row) in ctx.UpgradeRows)

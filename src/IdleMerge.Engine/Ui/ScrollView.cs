@@ -6,16 +6,20 @@ namespace IdleMerge.Engine;
 /// A vertical list the pointer drags: the viewport is this object's rectangle, <see cref="content"/> a child
 /// anchored at the viewport's top whose children are the list's items, laid out downward from the top by
 /// their owner, and <see cref="contentHeight"/> the height they fill. A press that no item takes and the drag
-/// after it move the content by the pointer's vertical travel, between the top and the end of the list. The
-/// viewport does not clip drawing: an item is shown only while it lies wholly inside the viewport.
-/// Scrolling allocates nothing.
+/// after it move the content by the pointer's vertical travel, between the top and the end of the list; a
+/// release may settle it on whole items (<see cref="snap"/>). The viewport does not clip drawing: an item is
+/// shown only while it lies wholly inside the viewport. Scrolling allocates nothing.
 /// </summary>
-public sealed class ScrollView : Component, IPointerPressHandler, IPointerDragHandler
+public sealed class ScrollView : Component, IPointerPressHandler, IPointerDragHandler, IPointerReleaseHandler
 {
     public RectTransform? content;
 
     /// <summary>The height of the list's items, from the content's top.</summary>
     public float contentHeight;
+
+    /// <summary>When above 0, a release settles the list on a multiple of this distance (the items' pitch), so that
+    /// the top item is whole; the end of the list stays reachable.</summary>
+    public float snap;
 
     float _pressY, _startOffset;
 
@@ -42,6 +46,13 @@ public sealed class ScrollView : Component, IPointerPressHandler, IPointerDragHa
     }
 
     public void OnPointerDrag(PointerEvent e) => ScrollTo(_startOffset + (e.canvasPosition.Y - _pressY));
+
+    public void OnPointerRelease(PointerEvent e)
+    {
+        float to = _startOffset + (e.canvasPosition.Y - _pressY);
+        if (snap > 0f && to < MaxOffset) to = MathF.Round(to / snap) * snap;
+        ScrollTo(to);
+    }
 
     /// <summary>Scrolls to <paramref name="to"/> (clamped) and shows the items that lie wholly inside.</summary>
     public void ScrollTo(float to)

@@ -57,8 +57,8 @@ public static class PlayScene
     static readonly Color MakeColor = Color.FromHex("#D08A2E");
     static readonly Color Ink = ScreenKit.Ink;
     static readonly Color Gold = ScreenKit.Gold;
-    static readonly Color Price = Color.FromHex("#FFFFFF");
-    static readonly Color PriceShort = Color.FromHex("#FF6A6A");
+    static readonly Color Price = Color.FromHex("#3FAE5A");
+    static readonly Color PriceShort = Color.FromHex("#6B7385");
 
     /// <summary>The bottom bar's buttons, left to right: text id and fallback text (the middle one is the make button).</summary>
     static readonly (int id, string text)[] BarButtons = { (9, "Upgrade"), (13, "Character"), (1, "Make"), (11, "Artifacts"), (10, "Shop") };

@@ -84,6 +84,7 @@ public static class PlayUpgrades
             i++;
         }
         scroll.contentHeight = i * (RowHeight + RowGap) - RowGap;
+        scroll.snap = RowHeight + RowGap;
         BuildAutoMakeCountdown(ctx);
     }
 
@@ -135,6 +136,9 @@ public static class PlayUpgrades
                 switchRect.transform.SetParent(controls.transform);
                 ScreenKit.Button(switchRect, ScreenKit.ButtonSprite, ScreenKit.Calm).onClick.AddListener(r.ClickOnOffBtn);
                 r._switchText = ScreenKit.Text(ScreenKit.Fill("Label", switchRect.entity), Upgrade_Auto.OnText, 30, ScreenKit.Ink);
+                // Before the first purchase: off, then the first interval (the row leaves these texts at level 0).
+                r._curInfoText!.text = Upgrade_Auto.OffText;
+                r._nextInfoText!.text = GameManager.NumberText((int)r.Interval(1));
                 break;
             case WarriorUpgrade_SpeedMakeStar r:
                 r._buyBtnImage = buy.GetComponent<Image>();

@@ -52,7 +52,7 @@ public static class UpgradeTable
                 !Int(r, "SaveNum", out int saveNum) || !Int(r, "Level", out int level) || !Float(r, "Init", out float init) ||
                 !Float(r, "Step", out float step) || !Int(r, "Max", out int max) || !PriceRule.TryParse(Cell(r, "Price"), out var price) ||
                 !Int(r, "Kind", out int kind) || kind < -1 || kind > 3 || !Int(r, "TitleId", out int titleId) ||
-                level < 0 || max < 0 || level > Math.Max(max, level == 0 ? 0 : max))
+                level < 0 || max < 0 || level > max)
             {
                 Log.Error("txt File error:" + FileName + " line:" + (i + 2).ToString(CultureInfo.InvariantCulture));
                 continue;

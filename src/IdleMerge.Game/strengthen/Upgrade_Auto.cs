@@ -74,17 +74,11 @@ public class Upgrade_Auto : WarriorUpgrade
         ShowSwitch();
         if (_curLevel >= _maxLevel)
         {
-            SetText(_priceText, WarriorUpgrade_Int.MaxText);
-            SetText(_nextInfoText, _values.Format(1, Interval(_curLevel), "{0}"));
-            if (_buyBtn != null) _buyBtn.interactable = false;
-            Show(_curInfoText, false);
+            ShowAtMax(_priceText, _buyBtn, _values.Format(1, Interval(_curLevel), "{0}"));
             return;
         }
         PriceCalculate();
-        SetText(_priceText, PriceText());
-        Show(_curInfoText, true);
-        SetText(_curInfoText, _values.Format(0, Interval(_curLevel), "{0}"));
-        SetText(_nextInfoText, _values.Format(1, Interval(_curLevel + 1), "{0}"));
+        ShowBelowMax(_priceText, _values.Format(0, Interval(_curLevel), "{0}"), _values.Format(1, Interval(_curLevel + 1), "{0}"));
     }
 
     /// <summary>The interval follows the level; a remaining time at or above it restarts the countdown object.</summary>
@@ -134,17 +128,10 @@ public class Upgrade_Auto : WarriorUpgrade
         if (timer._remainTime > timer._delayTime) timer._remainTime = 0;
     }
 
+    /// <summary>The level and the switch; the interval waits for the time event or a purchase.</summary>
     public override void Load(SaveTagMap map)
     {
-        if (!map.Exists(Tag))
-        {
-            ShowLevel();
-            CheckMaxLevel();
-            return;
-        }
-        _curLevel = LoadedLevel(map);
-        ShowLevel();
-        if (map.Exists(AutoTag)) _on = map.LoadBool(AutoTag);
+        if (RestoreLevel(map) && map.Exists(AutoTag)) _on = map.LoadBool(AutoTag);
         CheckMaxLevel();
     }
 

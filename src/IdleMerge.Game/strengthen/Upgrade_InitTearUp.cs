@@ -75,12 +75,7 @@ public class Upgrade_InitTearUp : WarriorUpgrade_Int
 
     public override void Load(SaveTagMap map)
     {
-        if (map.Exists(Tag))
-        {
-            _curLevel = LoadedLevel(map);
-            if (_equipWeapon != null) _equipWeapon._defaultTearLevel = _curLevel;
-        }
-        ShowLevel();
+        if (RestoreLevel(map) && _equipWeapon != null) _equipWeapon._defaultTearLevel = _curLevel;
         CheckMaxLevel();
     }
 }

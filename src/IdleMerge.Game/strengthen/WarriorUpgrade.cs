@@ -58,6 +58,9 @@ public class WarriorUpgrade : Component
 
     public string _saveFileName = "Save.txt?tag=";
 
+    /// <summary>The price text of a row at its highest level.</summary>
+    public const string MaxText = "Max";
+
     string? _tag, _path;
     double _shownPrice = double.NaN;
     string _priceTextCache = "";
@@ -140,16 +143,7 @@ public class WarriorUpgrade : Component
     /// <summary>The buy button: the purchase.</summary>
     public virtual void CheckPrice()
     {
-        var gm = _gameManager;
-        if (gm == null) return;
-        if (!CanPay())
-        {
-            _popUpManager?.CautionPopUp(PaysCoins ? 0 : 1);
-            return;
-        }
-        _soundManager?._upgrade?.PlaySound();
-        if (_fxObjPool != null && _upGradeTr != null) _fxObjPool.ShowFx(_upGradeTr);
-        Pay(_price);
+        if (!TryPay()) return;
         _curLevel++;
         if (PurchaseQuest is { } quest) QuestManager.RaiseUpgradeQuest(quest);
         ShowLevel();
@@ -180,16 +174,9 @@ public class WarriorUpgrade : Component
     /// <summary>Restores the level from the start-up load; a saved level runs the effect after the texts.</summary>
     public virtual void Load(SaveTagMap map)
     {
-        if (!map.Exists(Tag))
-        {
-            ShowLevel();
-            CheckMaxLevel();
-            return;
-        }
-        _curLevel = LoadedLevel(map);
-        ShowLevel();
+        bool saved = RestoreLevel(map);
         CheckMaxLevel();
-        Upgrade(true);
+        if (saved) Upgrade(true);
     }
 
     /// <summary>Adds the level to the cloud copy when the save holds it.</summary>
@@ -207,6 +194,51 @@ public class WarriorUpgrade : Component
     protected double Balance => _gameManager == null ? 0 : PaysCoins ? _gameManager._coin : _gameManager.diamond;
 
     protected bool CanPay() => _price <= Balance;
+
+    /// <summary>
+    /// The payment of a purchase: with too little of the row's currency its caution shows and false comes back;
+    /// otherwise the upgrade sound plays, the purchase effect shows and the price is paid.
+    /// </summary>
+    protected bool TryPay()
+    {
+        if (_gameManager == null) return false;
+        if (!CanPay())
+        {
+            _popUpManager?.CautionPopUp(PaysCoins ? 0 : 1);
+            return false;
+        }
+        _soundManager?._upgrade?.PlaySound();
+        if (_fxObjPool != null && _upGradeTr != null) _fxObjPool.ShowFx(_upGradeTr);
+        Pay(_price);
+        return true;
+    }
+
+    /// <summary>The saved level (clamped) when the map holds the row's tag, shown either way; true when it was saved.</summary>
+    protected bool RestoreLevel(SaveTagMap map)
+    {
+        bool saved = map.Exists(Tag);
+        if (saved) _curLevel = LoadedLevel(map);
+        ShowLevel();
+        return saved;
+    }
+
+    /// <summary>The display at the highest level: "Max", the final value, a button that takes no press, no current value.</summary>
+    protected void ShowAtMax(Text? priceText, Button? buyBtn, string finalValue)
+    {
+        SetText(priceText, MaxText);
+        SetText(_nextInfoText, finalValue);
+        if (buyBtn != null) buyBtn.interactable = false;
+        Show(_curInfoText, false);
+    }
+
+    /// <summary>The display below the highest level: the price of the next level, the value now and next.</summary>
+    protected void ShowBelowMax(Text? priceText, string current, string next)
+    {
+        SetText(priceText, PriceText());
+        Show(_curInfoText, true);
+        SetText(_curInfoText, current);
+        SetText(_nextInfoText, next);
+    }
 
     /// <summary>Takes <paramref name="price"/> from the row's currency and shows the new balance.</summary>
     protected void Pay(double price)

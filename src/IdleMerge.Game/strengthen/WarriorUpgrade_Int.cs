@@ -31,19 +31,10 @@ public class WarriorUpgrade_Int : WarriorUpgrade
     {
         if (_curLevel >= _maxLevel)
         {
-            SetText(_priceText, MaxText);
-            SetText(_nextInfoText, _values.Whole(1, Value(_curLevel)));
-            if (_buyBtn != null) _buyBtn.interactable = false;
-            Show(_curInfoText, false);
+            ShowAtMax(_priceText, _buyBtn, _values.Whole(1, Value(_curLevel)));
             return;
         }
         PriceCalculate();
-        SetText(_priceText, PriceText());
-        Show(_curInfoText, true);
-        SetText(_curInfoText, _values.Whole(0, Value(_curLevel)));
-        SetText(_nextInfoText, _values.Whole(1, Value(_curLevel + 1)));
+        ShowBelowMax(_priceText, _values.Whole(0, Value(_curLevel)), _values.Whole(1, Value(_curLevel + 1)));
     }
-
-    /// <summary>The price text of a row at its highest level.</summary>
-    public const string MaxText = "Max";
 }

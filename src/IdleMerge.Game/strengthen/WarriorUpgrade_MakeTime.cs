@@ -52,18 +52,12 @@ public class WarriorUpgrade_MakeTime : WarriorUpgrade
         string format = ValueFormat;
         if (_curLevel >= _maxLevel)
         {
-            SetText(_priceText, WarriorUpgrade_Int.MaxText);
-            SetText(_nextInfoText, _values.Format(1, Value(_curLevel), format));
-            if (_buyBtn != null) _buyBtn.interactable = false;
-            Show(_curInfoText, false);
+            ShowAtMax(_priceText, _buyBtn, _values.Format(1, Value(_curLevel), format));
             return;
         }
         PriceCalculate();
-        SetText(_priceText, PriceText());
-        Show(_curInfoText, true);
         float s = Scaled ? SpeedScale() : 1f;
-        SetText(_curInfoText, _values.Format(0, Shown(Value(_curLevel) * s), format));
-        SetText(_nextInfoText, _values.Format(1, Shown(Value(_curLevel + 1) * s), format));
+        ShowBelowMax(_priceText, _values.Format(0, Shown(Value(_curLevel) * s), format), _values.Format(1, Shown(Value(_curLevel + 1) * s), format));
     }
 
     /// <summary>1 − (the artifact's, the game-speed row's and the starter pack's percents) / 100.</summary>

@@ -61,8 +61,7 @@ public class WarriorUpgrade_OffAddCoin : WarriorUpgrade_AddCoin
     /// <summary>The level alone is restored; the income is computed when it is offered.</summary>
     public override void Load(SaveTagMap map)
     {
-        if (map.Exists(Tag)) _curLevel = LoadedLevel(map);
-        ShowLevel();
+        RestoreLevel(map);
         CheckMaxLevel();
     }
 

@@ -58,16 +58,7 @@ public class WarriorUpgrade_SpeedMakeStar : WarriorUpgrade
 
     public override void CheckPrice()
     {
-        var gm = _gameManager;
-        if (gm == null) return;
-        if (!CanPay())
-        {
-            _popUpManager?.CautionPopUp(1);
-            return;
-        }
-        _soundManager?._upgrade?.PlaySound();
-        if (_fxObjPool != null && _upGradeTr != null) _fxObjPool.ShowFx(_upGradeTr);
-        Pay(_price);
+        if (!TryPay()) return;
         Upgrade(false);
         RecolourAll();
         SaveBalance();

@@ -11,7 +11,8 @@ namespace IdleMerge.Game;
 /// income, mail, shop offers, ranking, the goblin merchant, the backend's notices and the loading overlay.
 /// Every modal popup dims the game and closes with its button or the back key; the new-equipment popup is
 /// left out of the back key's list, so its animation always dresses the warrior before it closes.
-/// Buttons that start a video or a purchase are bound by the action buttons, not here.
+/// Buttons that start a video or a purchase are bound by the action buttons, not here; the offline income's
+/// video button asks the ad manager, which pays the doubled income when the video has been watched.
 /// </summary>
 public static class PlayPopups
 {
@@ -265,6 +266,11 @@ public static class PlayPopups
 
         var offline = Modal(layer, "OffLineRewardPopUp", Medium, UiText.OfflineIncome, "Offline Income", subs, out var offlinePanel, closable);
         m._offLineRewardPopUp = offline;
+        if (ctx.Hub._adManager is { } ads)
+        {
+            ads._offAddCoin = ctx.OfflineIncome;
+            ads._offLinePopUp = offline;
+        }
         Body(offlinePanel, "Text", UiText.WhileAway, "While you were away", new Vector2(0, 200), subs);
         ScreenKit.Picture(offlinePanel, "Coin", "ui/coin", new Vector2(0, 60), new Vector2(150, 150));
         m._offLineRewardText = ScreenKit.Words(offlinePanel, "Amount", "", 56, new Vector2(-190, -90), new Vector2(330, 80), ScreenKit.Gold);
@@ -277,7 +283,8 @@ public static class PlayPopups
                     ctx.OfflineIncome?.ClickGet(false);
                     offline.SetTrigger(PopUpManager.CloseTrigger);
                 }, subs),
-            ScreenKit.Button(offlinePanel, "Double", UiText.DoubleWithAd, "Double with an ad", new Vector2(190, -260), new Vector2(330, 130), ScreenKit.Action, null, subs),
+            ScreenKit.Button(offlinePanel, "Double", UiText.DoubleWithAd, "Double with an ad", new Vector2(190, -260), new Vector2(330, 130), ScreenKit.Action,
+                () => ctx.Hub._adManager?.WatchOfflineDouble(), subs),
         };
 
         var first = Modal(layer, "FirstRewardPopUp", Medium, UiText.FirstBoss, "First boss defeated!", subs, out var firstPanel, closable);

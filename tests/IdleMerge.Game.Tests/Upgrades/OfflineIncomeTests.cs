@@ -160,4 +160,26 @@ public class OfflineIncomeTests
         Assert.Equal(Offline(b)._totalCoin, game._coin);     // one credit
         Assert.Equal("x" + BigNumber.Instance!.ChangeBigNumber(Offline(b)._totalCoin), popup.text);
     }
+
+    [Fact]
+    public void The_video_button_pays_twice_the_income_once_the_video_is_watched()
+    {
+        using var b = new Board();
+        Started(b);
+        var sdk = new Entity(KesrinSdkManager.ObjectName).AddComponent<KesrinSdkManager>();
+        b.Host.Step();
+        b.Host.Pause(true, TimeSpan.FromSeconds(61)).Pause(false).Step();
+        b.Game._coin = 0;
+
+        b.Host.Click(Engine.Testing.TestHost.CanvasPointOf(PopUpManager.Instance!._offLineBtn[1]!.entity));
+        Assert.Equal(new[] { ERewardType.OffLineYes }, sdk.PendingVideos);
+        Assert.Equal(0, b.Game._coin);
+
+        sdk.RecieveAndroidMassage("@" + RewardNumbers.NameOf(ERewardType.OffLineYes));
+        sdk.RecieveAndroidMassage("@" + RewardNumbers.NameOf(ERewardType.OffLineYes));   // a second answer pays nothing
+        b.Host.StepSeconds(1);
+
+        Assert.Equal(28, b.Game._coin);
+        Assert.False(PopupShown);
+    }
 }

@@ -277,9 +277,10 @@ public static class PlayStage
             var land = ScreenKit.At(picture.entity, "Chapter" + InvariantText.Format(chapter), at, new Vector2(220f, 220f));
             ScreenKit.Image(land, null, new Color(1f, 1f, 1f, 0f), raycast: true);
             land.entity.AddComponent<Button>().onClick.AddListener(() => stage.ClickChapterBtn(chapter));
-            var name = ScreenKit.Words(land.entity, "Name", ChapterNames[i], 32, new Vector2(0, -90f), new Vector2(300f, 50f), ScreenKit.Ink);
-            stage._chapterNameText[i] = name;
             manager.mapSmoke[i] = ScreenKit.Picture(land.entity, "Smoke", "map/smoke", Vector2.Zero, new Vector2(230f, 184f), active: false).entity;
+            var plate = ScreenKit.At(land.entity, "NamePlate", new Vector2(0, -100f), new Vector2(260f, 48f));
+            ScreenKit.Image(plate, "ui/panel", new Color(0.07f, 0.09f, 0.15f, 0.85f));
+            stage._chapterNameText[i] = ScreenKit.Text(ScreenKit.Fill("Name", plate.entity), ChapterNames[i], 30, ScreenKit.Ink);
             manager.arrows[i] = ScreenKit.Picture(land.entity, "Arrow", "map/arrow", new Vector2(0, 110f), new Vector2(64f, 80f), active: false).entity;
         }
         ScreenKit.Button(panel.entity, "Close", UiText.Close, "Close", new Vector2(0, -size.Y / 2f + 70f), new Vector2(330f, 110f), ScreenKit.Decline,

@@ -71,6 +71,7 @@ public static class PlayStage
             BuildSideButtons(ctx, region, stage, map, book);
         }
         BuildVisitors(world, ctx);
+        DressWarriors(ctx);
         WirePopups(ctx, stage, map);
         var popups = hub._popUpManager!;
         var all = new List<Animator?>(popups._popUpTotal) { map, book };
@@ -296,6 +297,37 @@ public static class PlayStage
         new(0.2f, 0.86f), new(0.62f, 0.8f), new(0.82f, 0.64f), new(0.42f, 0.58f),
         new(0.16f, 0.42f), new(0.5f, 0.32f), new(0.82f, 0.24f), new(0.4f, 0.1f),
     };
+
+    /// <summary>Where each warrior body wears the record pieces of weapon, shield and helmet (local to the body, and their sizes).</summary>
+    static readonly (Vector3 at, float size)[] GearSpots =
+    {
+        (new Vector3(0.55f, 0.85f, -0.2f), 0.62f), (new Vector3(-0.5f, 0.7f, -0.2f), 0.5f), (new Vector3(0f, 1.62f, -0.2f), 0.42f),
+    };
+
+    /// <summary>Every warrior body wears the record pieces of the three worn gear lines.</summary>
+    static void DressWarriors(PlayContext ctx)
+    {
+        var player = ctx.Hub._playerState;
+        if (player == null) return;
+        int n = player._playerAnimator.Length;
+        for (int kind = 0; kind < 3 && kind < ctx.Lines.Length; kind++)
+        {
+            var line = ctx.Lines[kind];
+            line._objectSprite = new SpriteRenderer?[n];
+            for (int id = 0; id < n; id++)
+            {
+                var rig = player._playerAnimator[id]?.entity;
+                if (rig == null) continue;
+                var gear = new Entity("Gear" + PlayBoard.KindNames[kind], rig);
+                gear.transform.localPosition = GearSpots[kind].at;
+                var sr = gear.AddComponent<SpriteRenderer>();
+                sr.sprite = "book/" + PlayBoard.Families[kind] + "/1";
+                sr.size = new Vector2(GearSpots[kind].size, GearSpots[kind].size);
+                sr.sortingOrder = 4;
+                line._objectSprite[id] = sr;
+            }
+        }
+    }
 
     // ---- visitors and the popups' buttons ------------------------------------------------------------------
 

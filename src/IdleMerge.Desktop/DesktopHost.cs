@@ -108,7 +108,7 @@ public static class DesktopHost
         var sources = new List<GlyphSource>(textFonts) { BuiltinFontSource.Load() };
         var glyphs = new GlyphSet(atlas, sources, TextPixelSize);
         glyphs.Add(ContentCodepoints.Scan(TextResources.Root));
-        var library = StoryPainters.Register(BoardPainters.Register(SpritePainters.RegisterDefaults(new SpriteLibrary(atlas, label != null ? new LabelGlyphs(label) : null))));
+        var library = BattlePainters.Register(StoryPainters.Register(BoardPainters.Register(SpritePainters.RegisterDefaults(new SpriteLibrary(atlas, label != null ? new LabelGlyphs(label) : null)))));
         return new FrameRenderer(library, glyphs);
     }
 

@@ -59,7 +59,7 @@ public sealed class Strip : IDisposable
     }
 
     /// <summary>Stops the spawner's pending routines (a test then sends waves itself).</summary>
-    public void HoldSpawner() => G.StopAllRoutines();
+    public void HoldSpawner() => G.StopSpawns();
 
     /// <summary>Counters as one text, "chapter stage-sub progress cal".</summary>
     public string Counters() => $"{G._curChapter} {G._curStage}-{G._curStageSub} {G._curStageSubProgress} {G._curStageCalNum}";

@@ -44,6 +44,8 @@ public class PlayBoardFrameBenchmark
         }
         SaveFiles.Save("Save.txt?tag=OID", 0);
         _host.Load(PlayScene.Name);
+        // The host's recording audio keeps a record of every sound; the benchmark plays them silently.
+        Audio.Backend = SilentAudio.Instance;
         _host.StepSeconds(1);
 
         _game = GameManager.Instance!;
@@ -129,6 +131,62 @@ public class PlayBoardFrameBenchmark
     /// <summary>One auto-merge pass over the open full board that finds no pair.</summary>
     [Benchmark]
     public void AutoMergePassFullBoard() => _game.Combine(_game._curTap);
+
+    // ---- the battle strip ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// A wave of stage 2 in progress: the warrior swinging at the first monster (its hits showing their texts,
+    /// chance lightning on), four more walking in from far away, and the warrior taking hits with their own
+    /// texts. Monsters and warrior have hit points enough for the whole run, so nothing dies.
+    /// </summary>
+    [GlobalSetup(Target = nameof(WaveFrame60))]
+    public void SetupWave()
+    {
+        Build(pair: false);
+        var g = Generator.Instance!;
+        var p = PlayerState.Instance!;
+        g.StopSpawns();
+        g._curStage = 2;
+        g._curStageSub = 4;
+        g._curStageSubProgress = 2;
+        g.CalculTotal();
+        p._lightningRate = 100;
+        p._criticalRate[0] = 300;
+        // The four walkers start far off so that they walk for the whole run.
+        for (int i = 0; i < g._genPoints.Length; i++)
+        {
+            var at = g._genPoints[i]!.position;
+            g._genPoints[i]!.position = new Vector3(at.X + 1e5f, at.Y, at.Z);
+        }
+        g.Spawn();
+        for (int i = 0; i < 5; i++)
+        {
+            var m = (i == 0 ? g._genPoint : g._genPoints[i - 1])!.GetChild(0).entity.GetComponent<MonsterDamage>()!;
+            m._maxHp = m._curHp = 1e300;
+            m._damage = 1;
+        }
+        p._maxHp = p._hp = 1e300;
+        for (int i = 0; i < 600; i++) World.Step(Frame);
+        if (!p._attacking || p._monsterDamageQueue.Count != 5) throw new InvalidOperationException("the wave is not in progress");
+    }
+
+    /// <summary>
+    /// A wave being cut down: monsters of stage 1-2 fall to one swing each, pay their coins (the icons fly to
+    /// the counter) and the next wave follows, on and on.
+    /// </summary>
+    [GlobalSetup(Target = nameof(KillingWaveFrame60))]
+    public void SetupKilling()
+    {
+        Build(pair: false);
+        for (int i = 0; i < 2400; i++) World.Step(Frame);
+        if (Generator.Instance!._curStageSub < 2) throw new InvalidOperationException("the battle does not advance");
+    }
+
+    [Benchmark]
+    public void WaveFrame60() => World.Step(Frame);
+
+    [Benchmark]
+    public void KillingWaveFrame60() => World.Step(Frame);
 
     [GlobalCleanup]
     public void Cleanup() => _host?.Dispose();

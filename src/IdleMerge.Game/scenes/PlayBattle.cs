@@ -17,7 +17,7 @@ public static class PlayBattle
 
     public const float Ground = 3.3f;
     public const float StripBottom = 2.08f, StripTop = 6.42f, StripHalfWidth = 4.33f;
-    public static readonly Vector3 WarriorPoint = new(-0.35f, Ground, 0f);
+    public static readonly Vector3 WarriorPoint = new(-0.15f, Ground, 0f);
     public const float WarriorWidth = 1.45f, WarriorHeight = 1.75f;
 
     /// <summary>The first monster's point (and every boss's), and those of the second to fifth, off the strip's right edge.</summary>
@@ -492,7 +492,7 @@ public static class PlayBattle
 
     static BossTimer BuildBossBar(Entity region, Generator generator)
     {
-        var bar = ScreenKit.Rect("BossBar", region, ScreenKit.TopCenter, new Vector2(90f, -18f), new Vector2(640f, 92f), active: false);
+        var bar = ScreenKit.Rect("BossBar", region, ScreenKit.TopCenter, new Vector2(40f, -96f), new Vector2(640f, 92f), active: false);
         ScreenKit.Image(bar, "ui/panel", PillColor);
         var label = ScreenKit.Rect("BossLabel", bar.entity, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(120f, 70f));
         ScreenKit.Image(label, "battle/bossmark", Color.White);
@@ -615,7 +615,7 @@ public static class PlayBattle
     {
         var button = ScreenKit.Button(parent, name, id, fallback, new Vector2(x, -60f), new Vector2(360f, 130f), ScreenKit.Accept, onClick, subs);
         var mark = ScreenKit.Rect("Mark", button.entity, ScreenKit.TopCenter, new Vector2(0f, 40f), new Vector2(70f, 70f));
-        ScreenKit.Image(mark, "ui/arrow/down", Color.White);
+        ScreenKit.Image(mark, "battle/tipmark", Color.White);
         mark.entity.transform.SetAsFirstSibling();
         return button.entity;
     }

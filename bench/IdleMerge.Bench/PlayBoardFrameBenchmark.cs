@@ -182,8 +182,43 @@ public class PlayBoardFrameBenchmark
         if (Generator.Instance!._curStageSub < 2) throw new InvalidOperationException("the battle does not advance");
     }
 
+    /// <summary>
+    /// A wave walking in while the warrior marches: every monster starts far off, so the warrior walks the
+    /// whole run and the chapter's front pieces scroll (wrapping at their line), and the treasure visitor
+    /// drifts across the strip towards a goal it never reaches.
+    /// </summary>
+    [GlobalSetup(Target = nameof(ScrollingWaveFrame60))]
+    public void SetupScrolling()
+    {
+        Build(pair: false);
+        var g = Generator.Instance!;
+        var p = PlayerState.Instance!;
+        g.StopSpawns();
+        g._curStage = 2;
+        g._curStageSub = 4;
+        g._curStageSubProgress = 2;
+        g.CalculTotal();
+        var first = g._genPoint!.position;
+        g._genPoint.position = new Vector3(first.X + 1e5f, first.Y, first.Z);
+        for (int i = 0; i < g._genPoints.Length; i++)
+        {
+            var at = g._genPoints[i]!.position;
+            g._genPoints[i]!.position = new Vector3(at.X + 1e5f, at.Y, at.Z);
+        }
+        g.Spawn();
+        var visitor = AdManager.Instance!._stork[0]!;
+        visitor.GetComponent<StorkMove>()!._goalPos = -1e9f;
+        visitor.SetActive(true);
+        for (int i = 0; i < 600; i++) World.Step(Frame);
+        var piece = Entity.FindIncludingInactive("BgFront0")!.GetComponent<BackgroundMove>()!;
+        if (p._attacking || piece._moveSpeed <= 0f) throw new InvalidOperationException("the warrior is not marching");
+    }
+
     [Benchmark]
     public void WaveFrame60() => World.Step(Frame);
+
+    [Benchmark]
+    public void ScrollingWaveFrame60() => World.Step(Frame);
 
     [Benchmark]
     public void KillingWaveFrame60() => World.Step(Frame);

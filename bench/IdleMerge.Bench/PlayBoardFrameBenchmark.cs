@@ -142,23 +142,10 @@ public class PlayBoardFrameBenchmark
     [GlobalSetup(Target = nameof(WaveFrame60))]
     public void SetupWave()
     {
-        Build(pair: false);
-        var g = Generator.Instance!;
+        var g = StartWave(firstFarOff: false);
         var p = PlayerState.Instance!;
-        g.StopSpawns();
-        g._curStage = 2;
-        g._curStageSub = 4;
-        g._curStageSubProgress = 2;
-        g.CalculTotal();
         p._lightningRate = 100;
         p._criticalRate[0] = 300;
-        // The four walkers start far off so that they walk for the whole run.
-        for (int i = 0; i < g._genPoints.Length; i++)
-        {
-            var at = g._genPoints[i]!.position;
-            g._genPoints[i]!.position = new Vector3(at.X + 1e5f, at.Y, at.Z);
-        }
-        g.Spawn();
         for (int i = 0; i < 5; i++)
         {
             var m = (i == 0 ? g._genPoint : g._genPoints[i - 1])!.GetChild(0).entity.GetComponent<MonsterDamage>()!;
@@ -168,6 +155,31 @@ public class PlayBoardFrameBenchmark
         p._maxHp = p._hp = 1e300;
         for (int i = 0; i < 600; i++) World.Step(Frame);
         if (!p._attacking || p._monsterDamageQueue.Count != 5) throw new InvalidOperationException("the wave is not in progress");
+    }
+
+    /// <summary>
+    /// Sends a wave of five at stage 2-4 with the spawner held: the four walkers (and with
+    /// <paramref name="firstFarOff"/> the first one too) start far off, so that they walk for the whole run.
+    /// </summary>
+    Generator StartWave(bool firstFarOff)
+    {
+        Build(pair: false);
+        var g = Generator.Instance!;
+        g.StopSpawns();
+        g._curStage = 2;
+        g._curStageSub = 4;
+        g._curStageSubProgress = 2;
+        g.CalculTotal();
+        if (firstFarOff) FarOff(g._genPoint!);
+        for (int i = 0; i < g._genPoints.Length; i++) FarOff(g._genPoints[i]!);
+        g.Spawn();
+        return g;
+    }
+
+    static void FarOff(Transform point)
+    {
+        var at = point.position;
+        point.position = new Vector3(at.X + 1e5f, at.Y, at.Z);
     }
 
     /// <summary>
@@ -190,22 +202,8 @@ public class PlayBoardFrameBenchmark
     [GlobalSetup(Target = nameof(ScrollingWaveFrame60))]
     public void SetupScrolling()
     {
-        Build(pair: false);
-        var g = Generator.Instance!;
+        StartWave(firstFarOff: true);
         var p = PlayerState.Instance!;
-        g.StopSpawns();
-        g._curStage = 2;
-        g._curStageSub = 4;
-        g._curStageSubProgress = 2;
-        g.CalculTotal();
-        var first = g._genPoint!.position;
-        g._genPoint.position = new Vector3(first.X + 1e5f, first.Y, first.Z);
-        for (int i = 0; i < g._genPoints.Length; i++)
-        {
-            var at = g._genPoints[i]!.position;
-            g._genPoints[i]!.position = new Vector3(at.X + 1e5f, at.Y, at.Z);
-        }
-        g.Spawn();
         var visitor = AdManager.Instance!._stork[0]!;
         visitor.GetComponent<StorkMove>()!._goalPos = -1e9f;
         visitor.SetActive(true);

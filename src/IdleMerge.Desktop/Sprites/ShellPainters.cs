@@ -176,8 +176,8 @@ public sealed class PortraitPainter : ISpritePainter
                 c.FillCircle(hand + new Vector2(18, -110), 24, steel);
                 break;
             case 4:
-                c.StrokeCircle(hand + new Vector2(-10, -40), 70, 7, Color.FromHex("#8A5A2B"));
-                c.Line(hand + new Vector2(-10, -110), hand + new Vector2(-10, 30), 2, Color.White);
+                c.StrokeCircle(hand + new Vector2(-16, -40), 52, 7, Color.FromHex("#8A5A2B"));
+                c.Line(hand + new Vector2(-16, -92), hand + new Vector2(-16, 12), 2, Color.White);
                 break;
             case 5:
                 c.FillCircle(hand, 20, ink);

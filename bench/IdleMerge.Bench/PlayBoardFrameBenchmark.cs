@@ -11,8 +11,10 @@ namespace IdleMerge.Bench;
 /// equal; the open tab's shown): the refill timer filling its gauge, the energy, auto-merge and countdown
 /// routines, the counters and the pieces. Three more cases: a piece held and dragged every frame (its sell
 /// window open, the marker following it), an auto-merge pair in flight (held apart so that it never lands),
-/// and one auto-merge pass over a full board that finds no pair. The goal is 0 bytes allocated per frame.
-/// The 300 s regular save is stopped: a save frame is not steady.
+/// and one auto-merge pass over a full board that finds no pair; in these the spawner is held, so they measure
+/// the board. Two cases measure the battle strip: a wave in progress and a wave being cut down (its kills
+/// rebuild the coin counter's text, as they must). The goal is 0 bytes allocated per frame. The 300 s
+/// regular save is stopped: a save frame is not steady. Sounds play silently (the test host would record them).
 /// </summary>
 [MemoryDiagnoser]
 public class PlayBoardFrameBenchmark
@@ -25,7 +27,7 @@ public class PlayBoardFrameBenchmark
     MouseEventEquip? _first, _second;
     Vector3 _firstAt, _secondAt;
 
-    void Build(bool pair)
+    void Build(bool pair, bool battle = false)
     {
         _host = new TestHost();
         GameScenes.RegisterAll();
@@ -55,6 +57,12 @@ public class PlayBoardFrameBenchmark
         _game.MakeSpeedCalculate();
         Entity.FindComponent<SaveLoadData>()!.StopAllRoutines();
         if (_game._curPutNum[0] != GameManager.BoardSlots) throw new InvalidOperationException("the boards are not full");
+        if (battle) return;
+        // The board's cases measure the board: the spawner is held before its first wave.
+        var spawner = Generator.Instance!;
+        spawner.StopSpawns();
+        spawner.enabled = false;
+        spawner.CheckMonsterCount();
     }
 
     static MouseEventEquip OnSlot(GameManager game, int slot)
@@ -163,7 +171,7 @@ public class PlayBoardFrameBenchmark
     /// </summary>
     Generator StartWave(bool firstFarOff)
     {
-        Build(pair: false);
+        Build(pair: false, battle: true);
         var g = Generator.Instance!;
         g.StopSpawns();
         g._curStage = 2;
@@ -189,7 +197,7 @@ public class PlayBoardFrameBenchmark
     [GlobalSetup(Target = nameof(KillingWaveFrame60))]
     public void SetupKilling()
     {
-        Build(pair: false);
+        Build(pair: false, battle: true);
         for (int i = 0; i < 2400; i++) World.Step(Frame);
         if (Generator.Instance!._curStageSub < 2) throw new InvalidOperationException("the battle does not advance");
     }

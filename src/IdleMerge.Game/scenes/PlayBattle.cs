@@ -427,8 +427,8 @@ public static class PlayBattle
             return e;
         });
         Templates.Register(BoomFx, () => PlayBoard.Burst(BoomFx, "fx/boom", Color.White, 2.6f, gm));
-        Templates.Register(SkullFx, () => Named(SkullFx, "fx/skull", 0.9f, SkullPoint, PlayerState.SkullAnimation, gm));
-        Templates.Register(SmokeFx, () => Named(SmokeFx, "fx/smoke", 1.5f, SmokePoint, PlayerState.SmokeAnimation, gm));
+        Templates.Register(SkullFx, () => Named(SkullFx, "fx/skull", 0.9f, SkullPoint, gm));
+        Templates.Register(SmokeFx, () => Named(SmokeFx, "fx/smoke", 1.5f, SmokePoint, gm));
     }
 
     static Entity Placed(Entity e, Vector3 at)
@@ -438,18 +438,8 @@ public static class PlayBattle
     }
 
     /// <summary>An effect started by its animation's trigger: it rises, fades and goes back to the pool.</summary>
-    static Entity Named(string name, string sprite, float size, Vector3 at, string trigger, GameManager gm)
-    {
-        var e = new Entity(name) { tag = "ObjPool" };
-        e.transform.localPosition = at;
-        e.AddComponent<AniEvent>()._gameManager = gm;
-        var sr = e.AddComponent<SpriteRenderer>();
-        sr.sprite = sprite;
-        sr.size = new Vector2(size, size);
-        sr.sortingOrder = 8;
-        e.AddComponent<Animator>().controller = _effectController ??= EffectController();
-        return e;
-    }
+    static Entity Named(string name, string sprite, float size, Vector3 at, GameManager gm) =>
+        Placed(PlayBoard.Effect(name, sprite, Color.White, size, 8, _effectController ??= EffectController(), gm), at);
 
     static AnimatorController EffectController()
     {
@@ -497,27 +487,28 @@ public static class PlayBattle
         var label = ScreenKit.Rect("BossLabel", bar.entity, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(120f, 70f));
         ScreenKit.Image(label, "battle/bossmark", Color.White);
 
-        var hpBack = ScreenKit.Rect("BossHpBack", bar.entity, new Vector2(1f, 1f), new Vector2(-16f, -12f), new Vector2(480f, 36f));
-        ScreenKit.Image(hpBack, null, BarBack);
-        var hp = ScreenKit.Fill("BossHp", hpBack.entity);
-        hp.sizeDelta = new Vector2(-6f, -6f);
-        var hpImage = ScreenKit.Image(hp, null, HpFill);
-        hpImage.fillMethod = FillMethod.Horizontal;
-        var hpBar = hp.entity.AddComponent<FillBar>();
+        var hpImage = UiBar(bar.entity, "BossHp", new Vector2(1f, 1f), new Vector2(-16f, -12f), new Vector2(480f, 36f), 6f, HpFill);
+        var hpBar = hpImage.entity.AddComponent<FillBar>();
         hpBar.image = hpImage;
-
-        var timeBack = ScreenKit.Rect("BossTimeBack", bar.entity, new Vector2(1f, 0f), new Vector2(-16f, 12f), new Vector2(480f, 20f));
-        ScreenKit.Image(timeBack, null, BarBack);
-        var time = ScreenKit.Fill("BossTime", timeBack.entity);
-        time.sizeDelta = new Vector2(-4f, -4f);
-        var timeImage = ScreenKit.Image(time, null, TimeFill);
-        timeImage.fillMethod = FillMethod.Horizontal;
+        var timeImage = UiBar(bar.entity, "BossTime", new Vector2(1f, 0f), new Vector2(-16f, 12f), new Vector2(480f, 20f), 4f, TimeFill);
 
         var timer = bar.entity.AddComponent<BossTimer>();
         timer._bossHpBar = hpBar;
         timer._warriorHpBar = timeImage;
         timer._generator = generator;
         return timer;
+    }
+
+    /// <summary>A horizontal bar on the canvas: a dark back and its fill, <paramref name="inset"/> inside it.</summary>
+    static Image UiBar(Entity parent, string name, Vector2 anchor, Vector2 at, Vector2 size, float inset, Color color)
+    {
+        var back = ScreenKit.Rect(name + "Back", parent, anchor, at, size);
+        ScreenKit.Image(back, null, BarBack);
+        var fill = ScreenKit.Fill(name, back.entity);
+        fill.sizeDelta = new Vector2(-inset, -inset);
+        var image = ScreenKit.Image(fill, null, color);
+        image.fillMethod = FillMethod.Horizontal;
+        return image;
     }
 
     static Text BuildStageText(Entity region)

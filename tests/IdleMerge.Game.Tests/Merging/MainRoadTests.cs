@@ -6,17 +6,11 @@ namespace IdleMerge.Game.Tests.Merging;
 /// <summary>The main road so far, as a player walks it: make, merge by drag, quit, come back.</summary>
 public class MainRoadTests
 {
-    [Fact]
-    public void From_a_new_game_make_and_merge_weapons_by_drag_to_record_five_then_quit_and_find_the_board_again()
+    /// <summary>Makes and merges weapons by drag, the highest pair first, until the weapon record is <paramref name="record"/>.</summary>
+    static void MergeWeaponsTo(MergeBoard b, int record)
     {
-        using var b = new MergeBoard();
-        b.Start();
-        GameRandom.Seed(20260310);
         var line = b.Line(0);
-        Assert.Equal(1, line._maxMakeTearLevel);
-        Assert.Equal(new[] { 1 }, b.Tiers());
-
-        for (int move = 0; move < 200 && line._maxMakeTearLevel < 5; move++)
+        for (int move = 0; move < 200 && line._maxMakeTearLevel < record; move++)
         {
             var pair = b.Pieces()
                 .Where(p => p._typeNum == EquipWeapon.Weapon)
@@ -35,6 +29,19 @@ public class MainRoadTests
             }
             Assert.Equal(b.B.OnBoard(0), b.Count());
         }
+    }
+
+    [Fact]
+    public void From_a_new_game_make_and_merge_weapons_by_drag_to_record_five_then_quit_and_find_the_board_again()
+    {
+        using var b = new MergeBoard();
+        b.Start();
+        GameRandom.Seed(20260310);
+        var line = b.Line(0);
+        Assert.Equal(1, line._maxMakeTearLevel);
+        Assert.Equal(new[] { 1 }, b.Tiers());
+
+        MergeWeaponsTo(b, 5);
         Assert.Equal(5, line._maxMakeTearLevel);
         Assert.Contains(5, b.Tiers());
 
@@ -64,21 +71,7 @@ public class MainRoadTests
         double first = warrior._totalDamage;
         Assert.Equal(200d, first);
 
-        for (int move = 0; move < 200 && line._maxMakeTearLevel < 5; move++)
-        {
-            var pair = b.Pieces()
-                .Where(p => p._typeNum == EquipWeapon.Weapon)
-                .GroupBy(p => p._tearLevel)
-                .Where(g => g.Count() >= 2)
-                .OrderByDescending(g => g.Key)
-                .FirstOrDefault();
-            if (pair != null)
-            {
-                var two = pair.Take(2).ToArray();
-                b.Drag(two[0], MergeBoard.Centre(two[1]));
-            }
-            else b.B.TapMake().Settle();
-        }
+        MergeWeaponsTo(b, 5);
         Assert.Equal(5, line._maxMakeTearLevel);
         Assert.Equal(Math.Round(line._maxMakeTearPower, MidpointRounding.ToEven) * 2 + 196, warrior._totalDamage);
         Assert.True(warrior._totalDamage > first);

@@ -343,4 +343,67 @@ public class StageTests
         p.Host.StepSeconds(10);
         Assert.Equal(mover._oriPos.localPosition, left.localPosition);
     }
+
+    sealed class AdSpy : AdManager
+    {
+        public int treasure;
+        public override void TreasureClick()
+        {
+            treasure++;
+            base.TreasureClick();
+        }
+    }
+
+    [Fact]
+    public void A_tapped_visitor_gives_its_reward_once_and_the_shop_button_returns_a_second_later_and_an_untapped_one_leaves_at_its_goal()
+    {
+        using var host = new TestHost();
+        var ads = new Entity("Ads").AddComponent<AdSpy>();
+        var shop = new Entity("ShopBtn");
+        var visitors = new StorkMove[2];
+        ads._stork = new Entity?[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var v = new Entity("Visitor" + i, null, active: false);
+            v.transform.position = new Vector3(3f, 0f, 0f);
+            visitors[i] = v.AddComponent<StorkMove>();
+            visitors[i]._adManager = ads;
+            visitors[i]._shopBtn = shop;
+            visitors[i]._storkBtn = new Entity("Tap" + i, v);
+            visitors[i]._storkNum = i;
+            visitors[i]._oriMoveSpeed = 2f;
+            visitors[i]._goalPos = -3f;
+            ads._stork[i] = v;
+        }
+        new Entity("Game").AddComponent<GameManager>();
+        ads._stork[0]!.SetActive(true);
+        host.Step(2);
+        Assert.False(shop.activeSelf);
+        visitors[0].ClickBtn();
+        Assert.Equal(1, ads.treasure);
+        Assert.False(ads._stork[0]!.activeSelf);
+        host.StepSeconds(0.9);
+        Assert.False(shop.activeSelf);
+        host.StepSeconds(0.2);
+        Assert.True(shop.activeSelf);
+
+        ads._stork[1]!.SetActive(true);
+        host.Step();
+        Assert.False(shop.activeSelf);
+        Assert.True(host.StepUntil(() => !ads._stork[1]!.activeSelf, 60 * 4));
+        Assert.True(shop.activeSelf);
+        Assert.Equal(1, ads.treasure);
+    }
+
+    [Fact]
+    public void The_map_marks_the_current_chapter_and_covers_the_ones_after_it()
+    {
+        using var p = new StagePlay().Start();
+        p.Spawner._curChapter = 3;
+        var map = p.Host.Get<Mapmanager>(PlayStage.MapName);
+        map.entity.SetActive(true);
+        p.Host.Step();
+        Assert.Equal(new[] { false, false, true, false, false, false, false, false }, map.arrows.Select(a => a!.activeSelf));
+        Assert.Equal(new[] { false, false, false, true, true, true, true, true }, map.mapSmoke.Select(s => s!.activeSelf));
+    }
 }

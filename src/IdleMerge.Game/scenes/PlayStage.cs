@@ -21,8 +21,12 @@ public static class PlayStage
     public static readonly string[] ChapterNames =
         { "Green Meadow", "Whispering Forest", "Sun Desert", "Frost Peaks", "Ember Volcano", "Old Castle", "Crystal Cave", "Dark Realm" };
 
-    /// <summary>The chapter thresholds (chapter 1 open at start): the tier of every worn gear kind, and the character level.</summary>
-    public static readonly int[] ChapterGearTier = { 0, 10, 18, 26, 34, 42, 50, 58 };
+    /// <summary>
+    /// The chapter thresholds (chapter 1 open at start): the tier every worn gear kind must reach is the
+    /// battle's table; the character level is 0 for every chapter while no level row raises it (the battle's
+    /// level table takes over with the level rows), so that the gear alone opens the map.
+    /// </summary>
+    public static int[] ChapterGearTier => PlayBattle.ChapterGearTier;
     public static readonly int[] ChapterLevel = { 0, 0, 0, 0, 0, 0, 0, 0 };
 
     /// <summary>The front pieces: their speed at move speed 0 (world units a second), size, and where they stand.</summary>

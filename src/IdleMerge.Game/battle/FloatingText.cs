@@ -14,7 +14,7 @@ public class FloatingText : Component
     public const float Life = 0.8f;
 
     /// <summary>Canvas units per second that the text rises.</summary>
-    public float rise = 150f;
+    public float rise = 110f;
 
     /// <summary>The text widget (the relay's <see cref="AniEvent._dmgText"/> on the same object).</summary>
     public Text? text;
@@ -92,6 +92,9 @@ public class FloatingText : Component
     /// <summary>Places the text over <paramref name="world"/> on <paramref name="layer"/> and shows it.</summary>
     public void Show(Vector3 world, RectTransform? layer)
     {
+        // A copy shown for the first time has not run its creation step yet: take the template's colour now.
+        text ??= GetComponent<AniEvent>()?._dmgText ?? GetComponent<Text>();
+        RememberTemplateColor();
         _rect ??= GetComponent<RectTransform>();
         var camera = Camera2D.main;
         if (layer != null && _rect != null && camera != null)

@@ -30,7 +30,7 @@ public static class PlayBattle
     /// <summary>Where hit texts rise, by attack kind: 0 lightning, 1 the swing, 2 … 6 the pets.</summary>
     static readonly Vector3[] TextPoints =
     {
-        new(2.2f, Ground + 2.2f, 0f), new(1.75f, Ground + 1.75f, 0f),
+        new(2.3f, Ground + 1.9f, 0f), new(1.8f, Ground + 1.45f, 0f),
         new(1.4f, Ground + 1.3f, 0f), new(1.8f, Ground + 1.45f, 0f), new(2.2f, Ground + 1.3f, 0f), new(2.6f, Ground + 1.45f, 0f), new(3f, Ground + 1.3f, 0f),
     };
 
@@ -526,7 +526,7 @@ public static class PlayBattle
     static Animator BuildStageChange(Entity region, GameManager gm, Generator generator, StageManager stage, PlayerState player,
         PopUpManager? popUps, List<LanSub> subs)
     {
-        var banner = ScreenKit.Rect("StageChange", region, ScreenKit.Center, new Vector2(0f, 40f), new Vector2(760f, 130f));
+        var banner = ScreenKit.Rect("StageChange", region, ScreenKit.BottomCenter, new Vector2(0f, 40f), new Vector2(760f, 110f));
         var relay = banner.entity.AddComponent<AniEvent>();
         relay._gameManager = gm;
         relay._generator = generator;
@@ -558,7 +558,11 @@ public static class PlayBattle
                 .AddEvent(length * 0.5f, nameof(AniEvent.ChangeStageBackground), kind)
                 .AddEvent(length * 0.55f, nameof(AniEvent.CheckGen));
         }
-        var rest = new AnimationClip("StageRest", 1f, loop: true);
+        // At rest every banner line is hidden.
+        var rest = new AnimationClip("StageRest", 1f, loop: true)
+            .AddAlphaCurve("Clear", (0f, 0f))
+            .AddAlphaCurve("Fail", (0f, 0f))
+            .AddAlphaCurve("Change", (0f, 0f));
         return new AnimatorController("StageChange") { defaultState = "Rest" }
             .AddState("Rest", rest)
             .AddState(StageManager.SuccessTrigger, Banner("StageClear", "Clear", 1, 1.1f))

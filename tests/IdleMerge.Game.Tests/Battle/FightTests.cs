@@ -139,6 +139,10 @@ public class FightTests
         s.Host.Step();
         Assert.Equal(3, s.ActiveCopies(PlayBattle.PlayerDmgText));
         Assert.Equal(3, s.P.damageEffCount);
+        // Each shows the damage in its template's colour, from its very first showing.
+        var template = Templates.Inspect(PlayBattle.PlayerDmgText).GetComponent<Text>()!.color;
+        var shown = s.Host.Get<FloatingText>().text!.color;
+        Assert.Equal((template.r, template.g, template.b), (shown.r, shown.g, shown.b));
         s.Host.StepSeconds(1.0);
         s.P.Damaged(1);
         s.Host.Step();

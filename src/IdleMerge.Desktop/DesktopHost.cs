@@ -108,7 +108,14 @@ public static class DesktopHost
         var sources = new List<GlyphSource>(textFonts) { BuiltinFontSource.Load() };
         var glyphs = new GlyphSet(atlas, sources, TextPixelSize);
         glyphs.Add(ContentCodepoints.Scan(TextResources.Root));
-        var library = UpgradePainters.Register(StagePainters.Register(ShellPainters.Register(StoryPainters.Register(BoardPainters.Register(SpritePainters.RegisterDefaults(new SpriteLibrary(atlas, label != null ? new LabelGlyphs(label) : null)))))));
+        var library = new SpriteLibrary(atlas, label != null ? new LabelGlyphs(label) : null);
+        SpritePainters.RegisterDefaults(library);
+        BoardPainters.Register(library);
+        StoryPainters.Register(library);
+        BattlePainters.Register(library);
+        ShellPainters.Register(library);
+        StagePainters.Register(library);
+        UpgradePainters.Register(library);
         return new FrameRenderer(library, glyphs);
     }
 

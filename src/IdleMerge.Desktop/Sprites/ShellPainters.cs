@@ -3,7 +3,7 @@ using Color = IdleMerge.Engine.Color;
 
 namespace IdleMerge.Desktop.Sprites;
 
-/// <summary>The shell's pictures: the eight warrior portraits, the padlock, the artifact slots and the side-button icons.</summary>
+/// <summary>The shell's pictures: the eight warrior portraits, the padlock, the artifact slots, the side-button icons and the book's bare pieces ("book/weapon/7"), whose black tint is their silhouette.</summary>
 public static class ShellPainters
 {
     public static SpriteLibrary Register(SpriteLibrary library) => library
@@ -11,7 +11,11 @@ public static class ShellPainters
         .Register("ui/lock", new PadlockPainter())
         .Register("ui/artifact/", new ArtifactSlotPainter())
         .Register("ui/side/", new SideIconPainter())
-        .Register("ui/claim", new ClaimPainter());
+        .Register("ui/claim", new ClaimPainter())
+        .Register("book/weapon/", new SwordPainter())
+        .Register("book/shield/", new ShieldPainter())
+        .Register("book/helmet/", new HelmetPainter())
+        .Register("book/pet/", new PetPainter());
 
     internal static readonly Color Ink = TierPalette.Outline;
 
@@ -172,8 +176,8 @@ public sealed class PortraitPainter : ISpritePainter
                 c.FillCircle(hand + new Vector2(18, -110), 24, steel);
                 break;
             case 4:
-                c.StrokeCircle(hand + new Vector2(-10, -40), 70, 7, Color.FromHex("#8A5A2B"));
-                c.Line(hand + new Vector2(-10, -110), hand + new Vector2(-10, 30), 2, Color.White);
+                c.StrokeCircle(hand + new Vector2(-16, -40), 52, 7, Color.FromHex("#8A5A2B"));
+                c.Line(hand + new Vector2(-16, -92), hand + new Vector2(-16, 12), 2, Color.White);
                 break;
             case 5:
                 c.FillCircle(hand, 20, ink);

@@ -12,15 +12,14 @@ public class CrazyMode : Component
 
     public PlayerState? _playerState;
 
-    float _left;
+    double _due = double.NaN;
 
-    protected override void OnEnabled() => _left = _crazyDefaultTime;
+    protected override void OnEnabled() => _due = GameClock.After(_crazyDefaultTime);
 
     protected override void OnUpdate()
     {
-        if (_left <= 0f) return;
-        _left -= GameTime.deltaTime;
-        if (_left > 0f) return;
+        if (double.IsNaN(_due) || !GameClock.IsDue(_due)) return;
+        _due = double.NaN;
         (_playerState ?? PlayerState.Instance)?.CrazyAttackEnd();
     }
 }

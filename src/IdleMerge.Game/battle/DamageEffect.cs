@@ -35,7 +35,7 @@ public class DamageEffect : Component
     // The hits still to come of the current attack and the time to the next (kept per frame, so an attack
     // allocates nothing).
     int _hitsLeft;
-    float _nextHit;
+    double _nextHit;
 
     protected override void OnDisabled()
     {
@@ -45,9 +45,7 @@ public class DamageEffect : Component
 
     protected override void OnUpdate()
     {
-        if (_hitsLeft <= 0) return;
-        _nextHit -= GameTime.deltaTime;
-        if (_nextHit > 0f) return;
+        if (_hitsLeft <= 0 || !GameClock.IsDue(_nextHit)) return;
         _hitsLeft--;
         _nextHit += attackCoroutineTime;
         StartAttack();
@@ -73,7 +71,7 @@ public class DamageEffect : Component
         if (_attackCountNum <= 0) return;
         StartAttack();
         _hitsLeft = _attackCountNum - 1;
-        _nextHit = attackCoroutineTime;
+        _nextHit = GameClock.After(attackCoroutineTime);
     }
 
     /// <summary>The attack clip ends: it plays again.</summary>

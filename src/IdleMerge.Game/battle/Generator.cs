@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using IdleMerge.Engine;
 
@@ -94,7 +93,9 @@ public partial class Generator : Component
     static readonly string[] CmsTags = IndexedTags("CMS");
     static readonly string[] CmcTags = IndexedTags("CMC");
 
-    WaitSeconds? _regenWait;
+    // The due times of the running spawn routines.
+    double[] _pending = new double[4];
+    int _pendingCount;
 
     static Generator() => StaticWorld.OnReset(() => Instance = null);
 
@@ -229,19 +230,36 @@ public partial class Generator : Component
         CalculTotal();
     }
 
-    /// <summary>Starts one spawn routine (routines may overlap; each clears the strip before it sends).</summary>
+    /// <summary>
+    /// Starts one spawn routine: after <see cref="_regenDelayTime"/> (as it is now) the strip is cleared and the
+    /// next wave or boss sent. Routines may overlap; each clears the strip before it sends. They are kept as
+    /// per-frame countdowns, so a wave's start allocates nothing.
+    /// </summary>
     public void Regen()
     {
         if (!isActiveAndEnabled) return;
-        StartRoutine(RegenRoutine());
+        if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pending.Length * 2);
+        _pending[_pendingCount++] = GameClock.After(_regenDelayTime);
     }
 
-    IEnumerator RegenRoutine()
+    /// <summary>Spawn routines waiting.</summary>
+    public int PendingSpawns => _pendingCount;
+
+    /// <summary>Drops every waiting spawn routine.</summary>
+    public void StopSpawns() => _pendingCount = 0;
+
+    protected override void OnDisabled() => _pendingCount = 0;
+
+    protected override void OnUpdate()
     {
-        var wait = _regenWait ??= new WaitSeconds(_regenDelayTime);
-        wait.seconds = _regenDelayTime;
-        yield return wait;
-        Spawn();
+        for (int i = 0; i < _pendingCount; i++)
+        {
+            if (!GameClock.IsDue(_pending[i])) continue;
+            // Due: drop it first (a spawn may start another routine), then send.
+            _pending[i] = _pending[--_pendingCount];
+            i--;
+            Spawn();
+        }
     }
 
     /// <summary>The spawn routine's steps after its wait: clear the strip, then the next wave or boss.</summary>

@@ -14,16 +14,11 @@ public class Mapmanager : Component
     protected override void OnEnabled()
     {
         int current = (Generator.Instance?._curChapter ?? 1) - 1;
-        for (int i = 0; i < arrows.Length; i++) Show(arrows[i], i == current);
-        for (int i = 0; i < mapSmoke.Length; i++) Show(mapSmoke[i], i > current);
+        for (int i = 0; i < arrows.Length; i++) Shown.Set(arrows[i], i == current);
+        for (int i = 0; i < mapSmoke.Length; i++) Shown.Set(mapSmoke[i], i > current);
     }
 
     public void OpenMail() => QarvoManager.Instance?.PostboxItem(true);
 
     public void OpenOption() => GameManager.Instance?.ClickMainBtn(OptionsPanel);
-
-    static void Show(Entity? e, bool show)
-    {
-        if (e != null && e.activeSelf != show) e.SetActive(show);
-    }
 }

@@ -114,10 +114,11 @@ public partial class PlayerState
 
     // Per-frame timers in place of routines, so that a swing allocates nothing: hits still due in this swing,
     // the wait for the next target, and the seconds each showing damage text still counts.
-    int _hitsLeft;
-    float _nextHit;
-    float _nextTarget = -1f;
-    readonly float[] _damageTextAge = new float[MaxDamageTexts];
+    int _hitsDone;
+    bool _swinging;
+    double _nextHit;
+    double _nextTarget = double.NaN;
+    readonly double[] _damageTextDue = new double[MaxDamageTexts];
 
     protected override void OnCreate()
     {
@@ -183,7 +184,7 @@ public partial class PlayerState
     public void Move(float speed)
     {
         _attacking = false;
-        _hitsLeft = 0;
+        _swinging = false;
         RaiseMoveEvent(_moveSpeedTotal);
         SetMove();
     }
@@ -224,7 +225,7 @@ public partial class PlayerState
             _monsterDamageQueue.Dequeue();
             if (_monsterDamageQueue.Count > 0)
             {
-                _nextTarget = TargetGap;
+                _nextTarget = GameClock.After(TargetGap);
                 return;
             }
         }
@@ -237,8 +238,9 @@ public partial class PlayerState
     public void Attack()
     {
         StartAttack();
-        _hitsLeft = _attackCountNum - 1;
-        _nextHit = HitGap;
+        _hitsDone = 1;
+        _swinging = true;
+        _nextHit = GameClock.After(HitGap);
     }
 
     /// <summary>One hit on the target: critical by the draw, stronger in berserk.</summary>
@@ -308,27 +310,28 @@ public partial class PlayerState
 
     protected override void OnUpdate()
     {
-        float dt = GameTime.deltaTime;
-        if (_hitsLeft > 0)
+        // The count is read again before each hit, so a speed change during the swing applies at once.
+        while (_swinging && GameClock.IsDue(_nextHit))
         {
-            _nextHit -= dt;
-            if (_nextHit <= 0f)
+            if (_hitsDone >= _attackCountNum)
             {
-                _hitsLeft--;
-                _nextHit += HitGap;
-                StartAttack();
+                _swinging = false;
+                break;
             }
+            _hitsDone++;
+            _nextHit += HitGap;
+            StartAttack();
         }
-        if (_nextTarget >= 0f)
+        if (!double.IsNaN(_nextTarget) && GameClock.IsDue(_nextTarget))
         {
-            _nextTarget -= dt;
-            if (_nextTarget < 0f && _monsterDamageQueue.Count > 0) _curMonsterDamage = _monsterDamageQueue.Peek();
+            _nextTarget = double.NaN;
+            if (_monsterDamageQueue.Count > 0) _curMonsterDamage = _monsterDamageQueue.Peek();
         }
-        for (int i = 0; i < _damageTextAge.Length; i++)
+        for (int i = 0; i < _damageTextDue.Length; i++)
         {
-            if (_damageTextAge[i] <= 0f) continue;
-            _damageTextAge[i] -= dt;
-            if (_damageTextAge[i] <= 0f && damageEffCount > 0) damageEffCount--;
+            if (_damageTextDue[i] == 0 || !GameClock.IsDue(_damageTextDue[i])) continue;
+            _damageTextDue[i] = 0;
+            if (damageEffCount > 0) damageEffCount--;
         }
     }
 
@@ -423,10 +426,10 @@ public partial class PlayerState
     void ShowDamageText(double damage)
     {
         damageEffCount++;
-        for (int i = 0; i < _damageTextAge.Length; i++)
+        for (int i = 0; i < _damageTextDue.Length; i++)
         {
-            if (_damageTextAge[i] > 0f) continue;
-            _damageTextAge[i] = DamageTextSeconds;
+            if (_damageTextDue[i] != 0) continue;
+            _damageTextDue[i] = GameClock.After(DamageTextSeconds);
             break;
         }
         var copy = CObjectPool.current?.GetObject(_damageTextPrefab);
@@ -456,7 +459,7 @@ public partial class PlayerState
         _monsterDamageQueue.Clear();
         isDead = true;
         damageEffCount = 0;
-        Array.Clear(_damageTextAge);
+        Array.Clear(_damageTextDue);
         _stageManager?.StageBack();
         _hp = _maxHp;
         if (_hpProgressBar != null) _hpProgressBar.fillAmount = 1f;

@@ -69,8 +69,8 @@ public partial class PlayerState
         if ((uint)s < WarriorCount)
         {
             int n = left ? (s == 0 ? WarriorCount - 1 : s - 1) : (s == WarriorCount - 1 ? 0 : s + 1);
-            SetShown(_warriorBox, s, false);
-            SetShown(_warriorBox, n, true);
+            Shown.Set(_warriorBox, s, false);
+            Shown.Set(_warriorBox, n, true);
             _selectWarrior = n;
             ShowOnly(_warriorMainNameTxt2, n);
             CheckPriceBox2();
@@ -84,38 +84,38 @@ public partial class PlayerState
         HideAll(_warriorBoxLeft);
         HideAll(_warriorBoxRight);
         int last = WarriorCount - 1;
-        SetShown(_warriorBoxLeft, s == 0 ? last : s - 1, true);
-        SetShown(_warriorBoxRight, s == last ? 0 : s + 1, true);
+        Shown.Set(_warriorBoxLeft, s == 0 ? last : s - 1, true);
+        Shown.Set(_warriorBoxRight, s == last ? 0 : s + 1, true);
     }
 
     /// <summary>The buy buttons of the shown warrior, then its boxes.</summary>
     public void CheckPriceBox2()
     {
         HideBoxes();
-        SetShown(dia12000Btn, false);
-        SetShown(dia3800Btn, false);
-        SetShown(dia9900Btn, false);
+        Shown.Set(dia12000Btn, false);
+        Shown.Set(dia3800Btn, false);
+        Shown.Set(dia9900Btn, false);
         int s = _selectWarrior;
         switch (s)
         {
             case 1:
-                SetShown(weikaifaBtn, false);
-                SetShown(_priceBox, 0, true);
+                Shown.Set(weikaifaBtn, false);
+                Shown.Set(_priceBox, 0, true);
                 break;
             case 2:
             case 4:
             case 5:
-                SetShown(weikaifaBtn, false);
+                Shown.Set(weikaifaBtn, false);
                 bool owned = Owns(s);
-                SetShown(s == 2 ? dia12000Btn : s == 4 ? dia3800Btn : dia9900Btn, !owned);
-                SetShown(_priceBox, 0, owned);
+                Shown.Set(s == 2 ? dia12000Btn : s == 4 ? dia3800Btn : dia9900Btn, !owned);
+                Shown.Set(_priceBox, 0, owned);
                 break;
             case 0:
             case 3:
             case 6:
             case 7:
-                SetShown(weikaifaBtn, true);
-                SetShown(dia9900Btn, false);
+                Shown.Set(weikaifaBtn, true);
+                Shown.Set(dia9900Btn, false);
                 break;
         }
         CheckPriceBox();
@@ -128,29 +128,29 @@ public partial class PlayerState
         int s = _selectWarrior;
         if (Owns(s))
         {
-            if (s == 5) SetShown(weikaifangDes, 4, true);
-            if (s == 0) SetShown(weikaifangDes, 0, true);
-            SetShown(_priceBox, 0, true);
+            if (s == 5) Shown.Set(weikaifangDes, 4, true);
+            if (s == 0) Shown.Set(weikaifangDes, 0, true);
+            Shown.Set(_priceBox, 0, true);
             return;
         }
         switch (s)
         {
-            case 4: SetShown(shouChongDes, true); break;
-            case 5: SetShown(_priceBox, 1, true); break;
-            case 7: SetShown(giftOfferDes, true); break;
-            case 1: SetShown(weikaifangDes, 1, true); break;
-            case 2: SetShown(weikaifangDes, 2, true); break;
-            case 3: SetShown(weikaifangDes, 3, true); break;
-            case 6: SetShown(weikaifangDes, 5, true); break;
+            case 4: Shown.Set(shouChongDes, true); break;
+            case 5: Shown.Set(_priceBox, 1, true); break;
+            case 7: Shown.Set(giftOfferDes, true); break;
+            case 1: Shown.Set(weikaifangDes, 1, true); break;
+            case 2: Shown.Set(weikaifangDes, 2, true); break;
+            case 3: Shown.Set(weikaifangDes, 3, true); break;
+            case 6: Shown.Set(weikaifangDes, 5, true); break;
         }
     }
 
     void HideBoxes()
     {
         HideAll(_priceBox);
-        SetShown(shouChongDes, false);
+        Shown.Set(shouChongDes, false);
         HideAll(weikaifangDes);
-        SetShown(giftOfferDes, false);
+        Shown.Set(giftOfferDes, false);
     }
 
     bool Owns(int warrior) => (uint)warrior < (uint)_warriorBuy.Length && _warriorBuy[warrior];
@@ -206,21 +206,12 @@ public partial class PlayerState
     static void ShowOnly(Entity?[] objects, int index)
     {
         HideAll(objects);
-        SetShown(objects, index, true);
+        Shown.Set(objects, index, true);
     }
 
     static void HideAll(Entity?[] objects)
     {
-        for (int i = 0; i < objects.Length; i++) SetShown(objects[i], false);
+        for (int i = 0; i < objects.Length; i++) Shown.Set(objects[i], false);
     }
 
-    static void SetShown(Entity?[] objects, int index, bool show)
-    {
-        if ((uint)index < (uint)objects.Length) SetShown(objects[index], show);
-    }
-
-    static void SetShown(Entity? target, bool show)
-    {
-        if (target != null && target.activeSelf != show) target.SetActive(show);
-    }
 }

@@ -67,7 +67,7 @@ public partial class PlayerState : Component
         {
             _warriorBuy[0] = true;
             _warriorBuy[1] = true;
-            SetShown(_warriorUpgradeBoxTotal, false);
+            Shown.Set(_warriorUpgradeBoxTotal, false);
             CheckPriceBox2();
             if (!first && _rect != null)
             {
@@ -79,7 +79,7 @@ public partial class PlayerState : Component
         else if (_oriId >= 0 && _oriId < _warriorBuy.Length)
         {
             _warriorBuy[_oriId] = true;
-            SetShown(_warriorUpgradeBox, _oriId, false);
+            Shown.Set(_warriorUpgradeBox, _oriId, false);
         }
         else Log.Error($"PlayerState: the chosen warrior {_oriId} is not one of the {WarriorCount} warriors.");
     }

@@ -303,28 +303,28 @@ public partial class StageManager : Component
         _shownStage = -1;
         var g = Spawner;
         if (g != null && !g._special) ShowStageText();
-        SetShown(At(_fires, 0), false);
-        SetShown(At(_fires, 1), false);
+        Shown.Set(Shown.At(_fires, 0), false);
+        Shown.Set(Shown.At(_fires, 1), false);
         int day = Math.Clamp(_dayTime, 0, DayTimes - 1);
         if (g != null && g._special)
         {
             for (int i = 0; i < _bgFront.Length; i++)
                 if (_bgFront[i] != null) _bgFront[i]!.sprite = _specialBgFrontImages;
-            if (_bgBack != null) _bgBack.sprite = At(_specialBgBackImages, day);
-            SetShown(_specialBgUp, true);
-            SetShown(At(_fires, 0), true);
+            if (_bgBack != null) _bgBack.sprite = Shown.At(_specialBgBackImages, day);
+            Shown.Set(_specialBgUp, true);
+            Shown.Set(Shown.At(_fires, 0), true);
             ShowCountdown(true);
         }
         else
         {
-            SetShown(_specialBgUp, false);
+            Shown.Set(_specialBgUp, false);
             int k = BackgroundChapter(g?._curChapter ?? 1, g?._curStage ?? 1);
             var front = FrontImages(k);
             for (int i = 0; i < _bgFront.Length; i++)
-                if (_bgFront[i] != null) _bgFront[i]!.sprite = At(front, day);
-            if (_bgBack != null) _bgBack.sprite = At(BackImages(k), day);
-            if (k == 1 && day != 0) SetShown(At(_fires, 0), true);
-            if (k == 6) SetShown(At(_fires, 1), true);
+                if (_bgFront[i] != null) _bgFront[i]!.sprite = Shown.At(front, day);
+            if (_bgBack != null) _bgBack.sprite = Shown.At(BackImages(k), day);
+            if (k == 1 && day != 0) Shown.Set(Shown.At(_fires, 0), true);
+            if (k == 6) Shown.Set(Shown.At(_fires, 1), true);
         }
         if (!playerDead) _dayTime = (day + 1) % DayTimes;
     }
@@ -348,7 +348,7 @@ public partial class StageManager : Component
     /// <summary>The dungeon button: the locked view, the enter view, or the wait with the time until a free entry.</summary>
     public void ClickDungenBtn()
     {
-        SetShown(_specialMark, false);
+        Shown.Set(_specialMark, false);
         var popups = PopUps;
         if (popups == null) return;
         if (Record(3) < _unlockPtLv)
@@ -466,7 +466,7 @@ public partial class StageManager : Component
 
     void ShowCountdown(bool show)
     {
-        if (_dungenTimer != null) SetShown(_dungenTimer.entity, show);
+        if (_dungenTimer != null) Shown.Set(_dungenTimer.entity, show);
     }
 
     // ---- save and load ---------------------------------------------------------------------------------------
@@ -554,12 +554,6 @@ public partial class StageManager : Component
     static double SecondsSince(string? text) =>
         TryReadTime(text, out var then) ? Math.Max(0, (Clock.GameNow - then).TotalSeconds) : 0;
 
-    static T? At<T>(T?[] array, int i) where T : class => (uint)i < (uint)array.Length ? array[i] : null;
-
-    static void SetShown(Entity? target, bool show)
-    {
-        if (target != null && target.activeSelf != show) target.SetActive(show);
-    }
 }
 
 /// <summary>What the stage manager reads of the character level row: its level.</summary>

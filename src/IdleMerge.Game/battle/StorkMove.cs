@@ -25,7 +25,7 @@ public class StorkMove : PrefabMove, IPointerPressHandler
     protected override void Enabled()
     {
         StartRoutine(Move());
-        Show(_storkBtn, true);
+        Shown.Set(_storkBtn, true);
         var rewards = (_popUpManager ?? PopUpManager.Instance)?._rewardPopUp;
         if (rewards == null) return;
         for (int i = 0; i < rewards.Length; i++)
@@ -36,14 +36,14 @@ public class StorkMove : PrefabMove, IPointerPressHandler
 
     protected override IEnumerator Move()
     {
-        Show(_shopBtn, false);
+        Shown.Set(_shopBtn, false);
         while (true)
         {
             if (Drift(GameTime.deltaTime))
             {
                 var storks = Ads?._stork;
-                if (storks != null && (uint)_storkNum < (uint)storks.Length) Show(storks[_storkNum], false);
-                Show(_shopBtn, true);
+                if (storks != null && (uint)_storkNum < (uint)storks.Length) Shown.Set(storks[_storkNum], false);
+                Shown.Set(_shopBtn, true);
                 yield break;
             }
             yield return null;
@@ -56,7 +56,7 @@ public class StorkMove : PrefabMove, IPointerPressHandler
         var ads = Ads;
         if (_storkNum == 0) ads?.TreasureClick();
         else ads?.GoblineClick();
-        Show(_storkBtn, false);
+        Shown.Set(_storkBtn, false);
         var host = _gameManager ?? GameManager.Instance;
         if (host != null) host.StartRoutine(ShopButtonBack());
         else ResetShopBtn();
@@ -68,17 +68,12 @@ public class StorkMove : PrefabMove, IPointerPressHandler
         ResetShopBtn();
     }
 
-    public void ResetShopBtn() => Show(_shopBtn, true);
+    public void ResetShopBtn() => Shown.Set(_shopBtn, true);
 
     public void OnPointerPress(PointerEvent e) => ClickBtn();
 
     protected override void OnDisabled()
     {
-        if (_adManager != null) Show(_storkBtn, false);
-    }
-
-    static void Show(Entity? e, bool show)
-    {
-        if (e != null && e.activeSelf != show) e.SetActive(show);
+        if (_adManager != null) Shown.Set(_storkBtn, false);
     }
 }

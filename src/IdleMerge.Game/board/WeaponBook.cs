@@ -78,24 +78,24 @@ public partial class WeaponBook : Component
             return;
         }
         Reveal(level);
-        SetShown(At(_reward, level), true);
+        Shown.Set(Shown.At(_reward, level), true);
         _rewardState[level] = 1;
         if (level + 1 != maxLevel && level + 1 < Entries) Silhouette(level + 1);
-        if (IsPetBook) SetShown(_bookMark, true);
+        if (IsPetBook) Shown.Set(_bookMark, true);
         else RedPointManager.Instance?.RefreshAll();
-        SetShown(_btnMark, true);
+        Shown.Set(_btnMark, true);
     }
 
     /// <summary>The claim button of tier <paramref name="num"/> (1-based): 10 gems once.</summary>
     public void ClickRewardBtn(int num)
     {
         int e = num - 1;
-        if ((uint)e >= (uint)Entries || At(_reward, e) is not { } claim || !claim.activeSelf) return;
+        if ((uint)e >= (uint)Entries || Shown.At(_reward, e) is not { } claim || !claim.activeSelf) return;
         claim.SetActive(false);
         if (_fxObjPool != null && claim.transform.parent != null) _fxObjPool.ShowFx(claim.transform.parent);
         _rewardState[e] = 2;
-        SetShown(_btnMark, AnyClaimShown());
-        if (IsPetBook) SetShown(_bookMark, DataManager.Instance is { } data && !data.PetBookAllRewarded());
+        Shown.Set(_btnMark, AnyClaimShown());
+        if (IsPetBook) Shown.Set(_bookMark, DataManager.Instance is { } data && !data.PetBookAllRewarded());
         else RedPointManager.Instance?.RefreshAll();
         CheckMark(claim.transform);
     }
@@ -106,7 +106,7 @@ public partial class WeaponBook : Component
         int e = num - 1;
         if ((uint)e >= (uint)Entries) return;
         string tierName = _equipWeapon != null ? _equipWeapon.NameOf(num) : "";
-        (_popUpManager ?? PopUpManager.Instance)?.BookPopUp(At(_image, e)?.sprite, tierName, num);
+        (_popUpManager ?? PopUpManager.Instance)?.BookPopUp(Shown.At(_image, e)?.sprite, tierName, num);
     }
 
     /// <summary>Pays the claim's 10 gems and refreshes the badges (the transform is not used).</summary>
@@ -123,8 +123,8 @@ public partial class WeaponBook : Component
         for (int i = 0; i < record; i++)
         {
             if (_rewardState[i] != 1) continue;
-            SetShown(_btnMark, true);
-            SetShown(_bookMark, GameManager.UnlockCharacterMenu > 0);
+            Shown.Set(_btnMark, true);
+            Shown.Set(_bookMark, GameManager.UnlockCharacterMenu > 0);
             return;
         }
     }
@@ -168,8 +168,8 @@ public partial class WeaponBook : Component
             }
             if (n > 0)
             {
-                SetShown(_btnMark, true);
-                SetShown(_bookMark, IsPetBook || GameManager.UnlockCharacterMenu > 0);
+                Shown.Set(_btnMark, true);
+                Shown.Set(_bookMark, IsPetBook || GameManager.UnlockCharacterMenu > 0);
             }
             int bad = 0;
             for (int j = 0; j < n; j++)
@@ -186,7 +186,7 @@ public partial class WeaponBook : Component
                     bad++;
                     continue;
                 }
-                SetShown(At(_reward, k), true);
+                Shown.Set(Shown.At(_reward, k), true);
                 _rewardState[k] = 1;
             }
             if (bad > 0) Log.Error($"{name}: {bad} saved waiting rewards named an entry outside 0 … {Entries - 1} and were skipped.");
@@ -238,19 +238,19 @@ public partial class WeaponBook : Component
 
     void Reveal(int e)
     {
-        SetShown(At(_hideBox, e), false);
+        Shown.Set(Shown.At(_hideBox, e), false);
         SetPicture(e, Color.White, true);
     }
 
     void Silhouette(int e)
     {
-        SetShown(At(_hideBox, e), false);
+        Shown.Set(Shown.At(_hideBox, e), false);
         SetPicture(e, Color.Black, false);
     }
 
     void SetPicture(int e, Color color, bool pressable)
     {
-        var image = At(_image, e);
+        var image = Shown.At(_image, e);
         if (image == null) return;
         image.color = color;
         var button = image.entity.GetComponent<Button>();
@@ -264,10 +264,4 @@ public partial class WeaponBook : Component
         return false;
     }
 
-    static T? At<T>(T?[] array, int i) where T : class => (uint)i < (uint)array.Length ? array[i] : null;
-
-    static void SetShown(Entity? target, bool show)
-    {
-        if (target != null && target.activeSelf != show) target.SetActive(show);
-    }
 }

@@ -17,7 +17,7 @@ public static class PlayBattle
 
     public const float Ground = 3.3f;
     public const float StripBottom = 2.08f, StripTop = 6.42f, StripHalfWidth = 4.33f;
-    public static readonly Vector3 WarriorPoint = new(-0.35f, Ground, 0f);
+    public static readonly Vector3 WarriorPoint = new(-0.15f, Ground, 0f);
     public const float WarriorWidth = 1.45f, WarriorHeight = 1.75f;
 
     /// <summary>The first monster's point (and every boss's), and those of the second to fifth, off the strip's right edge.</summary>
@@ -30,7 +30,7 @@ public static class PlayBattle
     /// <summary>Where hit texts rise, by attack kind: 0 lightning, 1 the swing, 2 … 6 the pets.</summary>
     static readonly Vector3[] TextPoints =
     {
-        new(2.2f, Ground + 2.2f, 0f), new(1.75f, Ground + 1.75f, 0f),
+        new(2.3f, Ground + 1.9f, 0f), new(1.8f, Ground + 1.45f, 0f),
         new(1.4f, Ground + 1.3f, 0f), new(1.8f, Ground + 1.45f, 0f), new(2.2f, Ground + 1.3f, 0f), new(2.6f, Ground + 1.45f, 0f), new(3f, Ground + 1.3f, 0f),
     };
 
@@ -427,8 +427,8 @@ public static class PlayBattle
             return e;
         });
         Templates.Register(BoomFx, () => PlayBoard.Burst(BoomFx, "fx/boom", Color.White, 2.6f, gm));
-        Templates.Register(SkullFx, () => Named(SkullFx, "fx/skull", 0.9f, SkullPoint, PlayerState.SkullAnimation, gm));
-        Templates.Register(SmokeFx, () => Named(SmokeFx, "fx/smoke", 1.5f, SmokePoint, PlayerState.SmokeAnimation, gm));
+        Templates.Register(SkullFx, () => Named(SkullFx, "fx/skull", 0.9f, SkullPoint, gm));
+        Templates.Register(SmokeFx, () => Named(SmokeFx, "fx/smoke", 1.5f, SmokePoint, gm));
     }
 
     static Entity Placed(Entity e, Vector3 at)
@@ -438,18 +438,8 @@ public static class PlayBattle
     }
 
     /// <summary>An effect started by its animation's trigger: it rises, fades and goes back to the pool.</summary>
-    static Entity Named(string name, string sprite, float size, Vector3 at, string trigger, GameManager gm)
-    {
-        var e = new Entity(name) { tag = "ObjPool" };
-        e.transform.localPosition = at;
-        e.AddComponent<AniEvent>()._gameManager = gm;
-        var sr = e.AddComponent<SpriteRenderer>();
-        sr.sprite = sprite;
-        sr.size = new Vector2(size, size);
-        sr.sortingOrder = 8;
-        e.AddComponent<Animator>().controller = _effectController ??= EffectController();
-        return e;
-    }
+    static Entity Named(string name, string sprite, float size, Vector3 at, GameManager gm) =>
+        Placed(PlayBoard.Effect(name, sprite, Color.White, size, 8, _effectController ??= EffectController(), gm), at);
 
     static AnimatorController EffectController()
     {
@@ -492,32 +482,33 @@ public static class PlayBattle
 
     static BossTimer BuildBossBar(Entity region, Generator generator)
     {
-        var bar = ScreenKit.Rect("BossBar", region, ScreenKit.TopCenter, new Vector2(90f, -18f), new Vector2(640f, 92f), active: false);
+        var bar = ScreenKit.Rect("BossBar", region, ScreenKit.TopCenter, new Vector2(40f, -96f), new Vector2(640f, 92f), active: false);
         ScreenKit.Image(bar, "ui/panel", PillColor);
         var label = ScreenKit.Rect("BossLabel", bar.entity, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(120f, 70f));
         ScreenKit.Image(label, "battle/bossmark", Color.White);
 
-        var hpBack = ScreenKit.Rect("BossHpBack", bar.entity, new Vector2(1f, 1f), new Vector2(-16f, -12f), new Vector2(480f, 36f));
-        ScreenKit.Image(hpBack, null, BarBack);
-        var hp = ScreenKit.Fill("BossHp", hpBack.entity);
-        hp.sizeDelta = new Vector2(-6f, -6f);
-        var hpImage = ScreenKit.Image(hp, null, HpFill);
-        hpImage.fillMethod = FillMethod.Horizontal;
-        var hpBar = hp.entity.AddComponent<FillBar>();
+        var hpImage = UiBar(bar.entity, "BossHp", new Vector2(1f, 1f), new Vector2(-16f, -12f), new Vector2(480f, 36f), 6f, HpFill);
+        var hpBar = hpImage.entity.AddComponent<FillBar>();
         hpBar.image = hpImage;
-
-        var timeBack = ScreenKit.Rect("BossTimeBack", bar.entity, new Vector2(1f, 0f), new Vector2(-16f, 12f), new Vector2(480f, 20f));
-        ScreenKit.Image(timeBack, null, BarBack);
-        var time = ScreenKit.Fill("BossTime", timeBack.entity);
-        time.sizeDelta = new Vector2(-4f, -4f);
-        var timeImage = ScreenKit.Image(time, null, TimeFill);
-        timeImage.fillMethod = FillMethod.Horizontal;
+        var timeImage = UiBar(bar.entity, "BossTime", new Vector2(1f, 0f), new Vector2(-16f, 12f), new Vector2(480f, 20f), 4f, TimeFill);
 
         var timer = bar.entity.AddComponent<BossTimer>();
         timer._bossHpBar = hpBar;
         timer._warriorHpBar = timeImage;
         timer._generator = generator;
         return timer;
+    }
+
+    /// <summary>A horizontal bar on the canvas: a dark back and its fill, <paramref name="inset"/> inside it.</summary>
+    static Image UiBar(Entity parent, string name, Vector2 anchor, Vector2 at, Vector2 size, float inset, Color color)
+    {
+        var back = ScreenKit.Rect(name + "Back", parent, anchor, at, size);
+        ScreenKit.Image(back, null, BarBack);
+        var fill = ScreenKit.Fill(name, back.entity);
+        fill.sizeDelta = new Vector2(-inset, -inset);
+        var image = ScreenKit.Image(fill, null, color);
+        image.fillMethod = FillMethod.Horizontal;
+        return image;
     }
 
     static Text BuildStageText(Entity region)
@@ -535,7 +526,7 @@ public static class PlayBattle
     static Animator BuildStageChange(Entity region, GameManager gm, Generator generator, StageManager stage, PlayerState player,
         PopUpManager? popUps, List<LanSub> subs)
     {
-        var banner = ScreenKit.Rect("StageChange", region, ScreenKit.Center, new Vector2(0f, 40f), new Vector2(760f, 130f));
+        var banner = ScreenKit.Rect("StageChange", region, ScreenKit.BottomCenter, new Vector2(0f, 40f), new Vector2(760f, 110f));
         var relay = banner.entity.AddComponent<AniEvent>();
         relay._gameManager = gm;
         relay._generator = generator;
@@ -567,7 +558,11 @@ public static class PlayBattle
                 .AddEvent(length * 0.5f, nameof(AniEvent.ChangeStageBackground), kind)
                 .AddEvent(length * 0.55f, nameof(AniEvent.CheckGen));
         }
-        var rest = new AnimationClip("StageRest", 1f, loop: true);
+        // At rest every banner line is hidden.
+        var rest = new AnimationClip("StageRest", 1f, loop: true)
+            .AddAlphaCurve("Clear", (0f, 0f))
+            .AddAlphaCurve("Fail", (0f, 0f))
+            .AddAlphaCurve("Change", (0f, 0f));
         return new AnimatorController("StageChange") { defaultState = "Rest" }
             .AddState("Rest", rest)
             .AddState(StageManager.SuccessTrigger, Banner("StageClear", "Clear", 1, 1.1f))
@@ -615,7 +610,7 @@ public static class PlayBattle
     {
         var button = ScreenKit.Button(parent, name, id, fallback, new Vector2(x, -60f), new Vector2(360f, 130f), ScreenKit.Accept, onClick, subs);
         var mark = ScreenKit.Rect("Mark", button.entity, ScreenKit.TopCenter, new Vector2(0f, 40f), new Vector2(70f, 70f));
-        ScreenKit.Image(mark, "ui/arrow/down", Color.White);
+        ScreenKit.Image(mark, "battle/tipmark", Color.White);
         mark.entity.transform.SetAsFirstSibling();
         return button.entity;
     }

@@ -558,7 +558,11 @@ public static class PlayBoard
     }
 
     /// <summary>A short burst that grows, fades and returns to the pool.</summary>
-    internal static Entity Burst(string name, string sprite, Color color, float size, GameManager gm)
+    internal static Entity Burst(string name, string sprite, Color color, float size, GameManager gm) =>
+        Effect(name, sprite, color, size, 4, _burstController ??= BurstController(), gm);
+
+    /// <summary>A pooled effect: a square picture with a relay (its clip returns it to the pool) and an animator.</summary>
+    internal static Entity Effect(string name, string sprite, Color color, float size, int order, AnimatorController controller, GameManager gm)
     {
         var e = new Entity(name) { tag = "ObjPool" };
         var relay = e.AddComponent<AniEvent>();
@@ -567,8 +571,8 @@ public static class PlayBoard
         sr.sprite = sprite;
         sr.color = color;
         sr.size = new Vector2(size, size);
-        sr.sortingOrder = 4;
-        e.AddComponent<Animator>().controller = _burstController ??= BurstController();
+        sr.sortingOrder = order;
+        e.AddComponent<Animator>().controller = controller;
         return e;
     }
 

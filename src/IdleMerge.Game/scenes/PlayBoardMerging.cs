@@ -90,7 +90,7 @@ public static class PlayBoardMerging
         var books = new WeaponBook?[4];
         for (int kind = 0; kind < 4; kind++)
         {
-            var book = new Entity(PlayBoard.Families[kind] + "Book", holder).AddComponent<WeaponBook>();
+            var book = new Entity(PlayBoard.KindNames[kind] + "Book", holder).AddComponent<WeaponBook>();
             books[kind] = book;
             lines[kind]._weaponBook = book;
         }

@@ -90,7 +90,7 @@ public static class PlayBook
             int tier = i + 1;
             var slot = ScreenKit.At(page, "Entry" + InvariantText.Format(tier), new Vector2(x0 + (i % Columns) * step, y0 - (i / Columns) * step), new Vector2(Cell, Cell));
             ScreenKit.Image(slot, null, SlotColor);
-            var picture = ScreenKit.Picture(slot.entity, "Picture", family + "/" + InvariantText.Format(tier), Vector2.Zero, new Vector2(Cell - 8f, Cell - 8f));
+            var picture = ScreenKit.Picture(slot.entity, "Picture", "book/" + family + "/" + InvariantText.Format(tier), Vector2.Zero, new Vector2(Cell - 8f, Cell - 8f));
             picture.raycastTarget = true;
             var press = picture.entity.AddComponent<Button>();
             press.onClick.AddListener(() => book.ClickBookBtn(tier));

@@ -194,7 +194,7 @@ public static class PlayPanels
     {
         var select = ScreenKit.Fill("CharacterSelect", face, active: false);
         var s = select.entity;
-        ScreenKit.Button(s, "Back", UiText.Close, "Close", new Vector2(-350f, 590f), new Vector2(220f, 96f), ScreenKit.Decline, () =>
+        ScreenKit.Button(s, "Back", UiText.Close, "Close", new Vector2(-300f, -610f), new Vector2(220f, 96f), ScreenKit.Decline, () =>
         {
             s.SetActive(false);
             view.SetActive(true);
@@ -247,7 +247,7 @@ public static class PlayPanels
         player.weikaifaBtn = na.entity;
 
         // The starting pair: whichever of the two was not chosen, for 9,900 gems.
-        var pair = ScreenKit.At(s, "PairOffer", new Vector2(0, 560f), new Vector2(480f, 110f));
+        var pair = ScreenKit.At(s, "PairOffer", new Vector2(170f, -610f), new Vector2(480f, 110f));
         ScreenKit.Image(pair, "ui/panel", Slot);
         for (int i = 0; i < 2; i++)
             player._warriorUpgradeBox[i] = ScreenKit.Picture(pair.entity, "Pair" + i, Portrait(i), new Vector2(-190f, 0), new Vector2(84f, 100f)).entity;

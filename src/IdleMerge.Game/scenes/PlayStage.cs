@@ -21,8 +21,12 @@ public static class PlayStage
     public static readonly string[] ChapterNames =
         { "Green Meadow", "Whispering Forest", "Sun Desert", "Frost Peaks", "Ember Volcano", "Old Castle", "Crystal Cave", "Dark Realm" };
 
-    /// <summary>The chapter thresholds (chapter 1 open at start): the tier of every worn gear kind, and the character level.</summary>
-    public static readonly int[] ChapterGearTier = { 0, 10, 18, 26, 34, 42, 50, 58 };
+    /// <summary>
+    /// The chapter thresholds (chapter 1 open at start): the tier every worn gear kind must reach is the
+    /// battle's table; the character level is 0 for every chapter while no level row raises it (the battle's
+    /// level table takes over with the level rows), so that the gear alone opens the map.
+    /// </summary>
+    public static int[] ChapterGearTier => PlayBattle.ChapterGearTier;
     public static readonly int[] ChapterLevel = { 0, 0, 0, 0, 0, 0, 0, 0 };
 
     /// <summary>The front pieces: their speed at move speed 0 (world units a second), size, and where they stand.</summary>
@@ -71,6 +75,7 @@ public static class PlayStage
             BuildSideButtons(ctx, region, stage, map, book);
         }
         BuildVisitors(world, ctx);
+        DressWarriors(ctx);
         WirePopups(ctx, stage, map);
         var popups = hub._popUpManager!;
         var all = new List<Animator?>(popups._popUpTotal) { map, book };
@@ -277,9 +282,10 @@ public static class PlayStage
             var land = ScreenKit.At(picture.entity, "Chapter" + InvariantText.Format(chapter), at, new Vector2(220f, 220f));
             ScreenKit.Image(land, null, new Color(1f, 1f, 1f, 0f), raycast: true);
             land.entity.AddComponent<Button>().onClick.AddListener(() => stage.ClickChapterBtn(chapter));
-            var name = ScreenKit.Words(land.entity, "Name", ChapterNames[i], 32, new Vector2(0, -90f), new Vector2(300f, 50f), ScreenKit.Ink);
-            stage._chapterNameText[i] = name;
             manager.mapSmoke[i] = ScreenKit.Picture(land.entity, "Smoke", "map/smoke", Vector2.Zero, new Vector2(230f, 184f), active: false).entity;
+            var plate = ScreenKit.At(land.entity, "NamePlate", new Vector2(0, -100f), new Vector2(260f, 48f));
+            ScreenKit.Image(plate, "ui/panel", new Color(0.07f, 0.09f, 0.15f, 0.85f));
+            stage._chapterNameText[i] = ScreenKit.Text(ScreenKit.Fill("Name", plate.entity), ChapterNames[i], 30, ScreenKit.Ink);
             manager.arrows[i] = ScreenKit.Picture(land.entity, "Arrow", "map/arrow", new Vector2(0, 110f), new Vector2(64f, 80f), active: false).entity;
         }
         ScreenKit.Button(panel.entity, "Close", UiText.Close, "Close", new Vector2(0, -size.Y / 2f + 70f), new Vector2(330f, 110f), ScreenKit.Decline,
@@ -295,6 +301,37 @@ public static class PlayStage
         new(0.2f, 0.86f), new(0.62f, 0.8f), new(0.82f, 0.64f), new(0.42f, 0.58f),
         new(0.16f, 0.42f), new(0.5f, 0.32f), new(0.82f, 0.24f), new(0.4f, 0.1f),
     };
+
+    /// <summary>Where each warrior body wears the record pieces of weapon, shield and helmet (local to the body, and their sizes).</summary>
+    static readonly (Vector3 at, float size)[] GearSpots =
+    {
+        (new Vector3(0.55f, 0.85f, -0.2f), 0.62f), (new Vector3(-0.5f, 0.7f, -0.2f), 0.5f), (new Vector3(0f, 1.62f, -0.2f), 0.42f),
+    };
+
+    /// <summary>Every warrior body wears the record pieces of the three worn gear lines.</summary>
+    static void DressWarriors(PlayContext ctx)
+    {
+        var player = ctx.Hub._playerState;
+        if (player == null) return;
+        int n = player._playerAnimator.Length;
+        for (int kind = 0; kind < 3 && kind < ctx.Lines.Length; kind++)
+        {
+            var line = ctx.Lines[kind];
+            line._objectSprite = new SpriteRenderer?[n];
+            for (int id = 0; id < n; id++)
+            {
+                var rig = player._playerAnimator[id]?.entity;
+                if (rig == null) continue;
+                var gear = new Entity("Gear" + PlayBoard.KindNames[kind], rig);
+                gear.transform.localPosition = GearSpots[kind].at;
+                var sr = gear.AddComponent<SpriteRenderer>();
+                sr.sprite = "book/" + PlayBoard.Families[kind] + "/1";
+                sr.size = new Vector2(GearSpots[kind].size, GearSpots[kind].size);
+                sr.sortingOrder = 4;
+                line._objectSprite[id] = sr;
+            }
+        }
+    }
 
     // ---- visitors and the popups' buttons ------------------------------------------------------------------
 

@@ -9,7 +9,7 @@ namespace IdleMerge.Game;
 /// and the star rush's routines run after it closes the panels); the panel holds their widgets: a list that
 /// the pointer drags, one line per row of the upgrade table with its icon, name, level, value now and next,
 /// and a buy button with the currency and price ("Max" at the end). The automatic maker's countdown stands
-/// in the battle strip's top-left corner.
+/// under the auto-merge countdown in the battle strip.
 /// </summary>
 public static class PlayUpgrades
 {
@@ -26,7 +26,10 @@ public static class PlayUpgrades
     public const int PriceFont = 38;
     public const float BuyWidth = 250f;
     public const float BuyHeight = 104f;
-    public const float AutoPillWidth = 300f, AutoPillHeight = 70f;
+    public const float AutoPillWidth = 320f, AutoPillHeight = 62f;
+
+    /// <summary>The countdown's place from the strip's top-right corner: under the auto-merge countdown, left of the side buttons.</summary>
+    static readonly Vector2 AutoPillAt = new(-116f, -94f);
 
     static readonly Color RowColor = Color.FromHex("#33405F");
     static readonly Color LockColor = Color.FromHex("#1B2233").WithAlpha(0.92f);
@@ -158,7 +161,7 @@ public static class PlayUpgrades
         row is WarriorUpgrade_MakeMax or WarriorUpgrade_AttackSpeed ||
         (row is WarriorUpgrade_MakeTime && row is not WarriorUpgrade_MakeFastRatePlus);
 
-    /// <summary>The automatic maker's countdown, in the battle strip's top-left corner; hidden until its row is bought.</summary>
+    /// <summary>The automatic maker's countdown, in the battle strip's top-right corner; hidden until its row is bought.</summary>
     static void BuildAutoMakeCountdown(PlayContext ctx)
     {
         Upgrade_Auto? auto = null;
@@ -167,12 +170,12 @@ public static class PlayUpgrades
         if (auto == null) return;
         var gm = ctx.Game;
         var strip = ctx.Region("BattleStrip") ?? ctx.Screen;
-        var pill = ScreenKit.Rect("AutoMakeIcon", strip, ScreenKit.TopLeft, new Vector2(16f, -16f), new Vector2(AutoPillWidth, AutoPillHeight), active: false);
+        var pill = ScreenKit.Rect("AutoMakeIcon", strip, new Vector2(1f, 1f), AutoPillAt, new Vector2(AutoPillWidth, AutoPillHeight), active: false);
         ScreenKit.Image(pill, "ui/panel", PillColor.WithAlpha(0.85f));
         ScreenKit.Image(ScreenKit.Rect("Icon", pill.entity, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(54f, 54f)), "ui/automake", Color.White);
-        var label = ScreenKit.Rect("Label", pill.entity, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(130f, 54f));
-        ScreenKit.LanText(label, 3, "Auto Make", 28, Color.White, ctx.Subs).alignment = TextAlignment.MiddleLeft;
-        var time = ScreenKit.Rect("Time", pill.entity, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(100f, 54f));
+        var label = ScreenKit.Rect("Label", pill.entity, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(160f, 54f));
+        ScreenKit.LanText(label, 3, "Auto Make", 26, Color.White, ctx.Subs).alignment = TextAlignment.MiddleLeft;
+        var time = ScreenKit.Rect("Time", pill.entity, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(90f, 54f));
         var countdown = pill.entity.AddComponent<AutoMakeOnOff>();
         countdown._gameManager = gm;
         countdown._timerCountText = ScreenKit.Text(time, "", 32, Gold, TextAlignment.MiddleRight);

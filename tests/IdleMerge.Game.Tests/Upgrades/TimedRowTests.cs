@@ -146,4 +146,32 @@ public class TimedRowTests
         b.Host.StepSeconds(1.0);
         Assert.Equal("09:59", row._timerText.text);
     }
+
+    [Fact]
+    public void A_bought_automatic_maker_makes_once_each_interval_while_switched_on()
+    {
+        using var b = new Board();
+        b.Start();
+        var game = b.Game;
+        game._makeNum = 50;
+        game._curMakeNum = 50;
+        game._defaultMakeTime = 1e9f;   // no charge comes back meanwhile
+        game.MakeSpeedCalculate();
+        game._diamond = 50;
+        var row = b.Row<Upgrade_Auto>("AutoMake");
+        row.CheckPrice();
+
+        // The first make at once (a new countdown has nothing left), the next a full interval later; each
+        // automatic make spends a charge and sends the automatic maker's hammer.
+        b.Host.StepSeconds(1.5);
+        Assert.Equal(49, game._curMakeNum);
+        b.Host.StepSeconds(19);
+        Assert.Equal(49, game._curMakeNum);
+        b.Host.StepSeconds(1.5);
+        Assert.Equal(48, game._curMakeNum);
+
+        row.ClickOnOffBtn();
+        b.Host.StepSeconds(25);
+        Assert.Equal(48, game._curMakeNum);
+    }
 }

@@ -124,7 +124,7 @@ public class Upgrade_Auto : WarriorUpgrade
         timer._delayTime = Interval(_curLevel);
         if (map.Exists(RemainTag)) timer._remainTime = map.LoadFloat(RemainTag);
         timer._remainTime -= time;
-        if (timer._remainTime <= 0) timer._remainTime = timer._delayTime;
+        if (timer._remainTime <= 0 || float.IsNaN(timer._remainTime)) timer._remainTime = timer._delayTime;
         if (timer._remainTime > timer._delayTime) timer._remainTime = 0;
     }
 

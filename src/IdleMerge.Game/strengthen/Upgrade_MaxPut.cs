@@ -55,12 +55,11 @@ public class Upgrade_MaxPut : WarriorUpgrade_MakeMax
         base.Load(map);
         if (!map.Exists(PocketTag)) return;
         int saved = map.LoadInt(PocketTag);
-        if (saved < 1)
-        {
-            Log.Error(name + ": the saved pocket count " + saved.ToString(CultureInfo.InvariantCulture) + " is below 1; it is read as 1");
-            saved = 1;
-        }
-        _pocketCount = saved;
+        int pockets = Math.Clamp(saved, 1, GameManager.BoardSlots);
+        if (pockets != saved)
+            Log.Error(name + ": the saved pocket count " + saved.ToString(CultureInfo.InvariantCulture) + " lies outside 1 … " +
+                      GameManager.BoardSlots.ToString(CultureInfo.InvariantCulture) + "; it is read as " + pockets.ToString(CultureInfo.InvariantCulture));
+        _pocketCount = pockets;
         CheckPocketCount();
     }
 
@@ -74,7 +73,7 @@ public class Upgrade_MaxPut : WarriorUpgrade_MakeMax
     {
         base.QarvoLoad(dic);
         if (!dic.TryGetValue(PocketTag, out var text)) return;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int pockets) && pockets >= 1)
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int pockets) && pockets >= 1 && pockets <= GameManager.BoardSlots)
             SaveFiles.Save(_saveFileName + PocketTag, pockets);
         else Log.Error(name + ": the cloud value of " + PocketTag + " is not a pocket count; it is skipped");
     }

@@ -125,7 +125,13 @@ public class WarriorUpgrade_SpeedMakeStar : WarriorUpgrade
     public void LoadCommon(SaveTagMap map, float time, bool pauseLoad)
     {
         if (!map.Exists(Tag)) return;
-        _delayTime = map.LoadFloat(Tag) - time;
+        float saved = map.LoadFloat(Tag);
+        if (!(saved <= _oriDelayTime))
+        {
+            Log.Error(name + ": the saved lock of " + Tag + " is not within one lock's time; it is read as a full lock");
+            saved = _oriDelayTime;
+        }
+        _delayTime = saved - time;
         if (_delayTime > 0)
         {
             _lockBtn?.SetActive(true);

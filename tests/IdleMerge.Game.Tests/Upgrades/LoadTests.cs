@@ -130,4 +130,19 @@ public class LoadTests
         row.CheckMaxLevel();
         Assert.Equal("5", row._nextInfoText.text);
     }
+
+    [Fact]
+    public void A_saved_pocket_count_or_lock_beyond_its_range_is_logged_and_clamped()
+    {
+        using var b = new Board();
+        b.Save("BCN", 1_000_000);
+        SaveFiles.Save(Rows.Tag + "Up41", 1e9f);
+        SaveFiles.Save(Rows.Tag + "ET", InvariantText.FormatDate(Clock.GameNow));
+        b.Start();
+
+        Assert.Equal(GameManager.BoardSlots, b.Row<Upgrade_MaxPut>("Capacity")._pocketCount);
+        Assert.True(b.Host.Logged("the saved pocket count 1000000", LogLevel.Error));
+        Assert.True(b.Host.Logged("is read as a full lock", LogLevel.Error));
+        Assert.Equal("60:00", b.Row<WarriorUpgrade_SpeedMakeStar>("StarRush")._timerText!.text);
+    }
 }

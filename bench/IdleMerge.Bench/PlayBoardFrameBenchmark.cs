@@ -58,11 +58,8 @@ public class PlayBoardFrameBenchmark
         Entity.FindComponent<SaveLoadData>()!.StopAllRoutines();
         if (_game._curPutNum[0] != GameManager.BoardSlots) throw new InvalidOperationException("the boards are not full");
         if (battle) return;
-        // The board's cases measure the board: the spawner is held before its first wave.
-        var spawner = Generator.Instance!;
-        spawner.StopSpawns();
-        spawner.enabled = false;
-        spawner.CheckMonsterCount();
+        // The board's cases measure the board.
+        BenchScene.HoldSpawner();
     }
 
     static MouseEventEquip OnSlot(GameManager game, int slot)

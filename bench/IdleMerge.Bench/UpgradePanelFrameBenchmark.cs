@@ -10,8 +10,8 @@ namespace IdleMerge.Bench;
 /// Frames of the play scene with the upgrade panel open once it is built: a steady frame while the coin
 /// balance changes every frame (so every price button is recoloured every frame), a frame in which the list is
 /// dragged, and a purchase refused for want of gems (the caution shows, nothing else changes). The goal is
-/// 0 bytes allocated per frame. The spawner is held, and the 300 s regular save is stopped: a save frame is
-/// not steady.
+/// 0 bytes allocated per frame. The spawner is held, the 300 s regular save is stopped (a save frame is not
+/// steady) and sounds play silently.
 /// </summary>
 [MemoryDiagnoser]
 public class UpgradePanelFrameBenchmark
@@ -32,14 +32,13 @@ public class UpgradePanelFrameBenchmark
         Preferences.SetInt("NoviceProgress", 2);
         Preferences.SetInt("UnlockStrengthenMenu", 1);
         _host.Load(PlayScene.Name);
+        // The host's recording audio keeps a record of every sound; the benchmark plays them silently.
+        Audio.Backend = SilentAudio.Instance;
         _host.StepSeconds(2);
         _game = GameManager.Instance!;
         Entity.FindComponent<SaveLoadData>()!.StopAllRoutines();
-        // The panel's cases measure the panel: the spawner is held before its first wave.
-        var spawner = Generator.Instance!;
-        spawner.StopSpawns();
-        spawner.enabled = false;
-        spawner.CheckMonsterCount();
+        // The panel's cases measure the panel.
+        BenchScene.HoldSpawner();
         _game.ClickMainBtn(0);
         _gemRow = Entity.FindIncludingInactive(PlayUpgrades.RowsName)!.transform.Find("AddCoin")!.entity.GetComponent<WarriorUpgrade>()!;
         _list = Entity.FindIncludingInactive(PlayUpgrades.ListName)!.GetComponent<ScrollView>()!;

@@ -15,6 +15,15 @@ static class BenchScene
 
     static readonly Action Done = static () => { };
 
+    /// <summary>Holds the play scene's spawner before its first wave, so that a case measures what it names.</summary>
+    public static void HoldSpawner()
+    {
+        var spawner = IdleMerge.Game.Generator.Instance!;
+        spawner.StopSpawns();
+        spawner.enabled = false;
+        spawner.CheckMonsterCount();
+    }
+
     /// <summary>Adds 20 long tweens and 10 looping animators with events under <paramref name="root"/>.</summary>
     public static void AddTweensAndAnimators(Entity root)
     {

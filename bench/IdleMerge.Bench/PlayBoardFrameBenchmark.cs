@@ -11,8 +11,10 @@ namespace IdleMerge.Bench;
 /// equal; the open tab's shown): the refill timer filling its gauge, the energy, auto-merge and countdown
 /// routines, the counters and the pieces. Three more cases: a piece held and dragged every frame (its sell
 /// window open, the marker following it), an auto-merge pair in flight (held apart so that it never lands),
-/// and one auto-merge pass over a full board that finds no pair. The goal is 0 bytes allocated per frame.
-/// The 300 s regular save is stopped: a save frame is not steady.
+/// and one auto-merge pass over a full board that finds no pair; in these the spawner is held, so they measure
+/// the board. Two cases measure the battle strip: a wave in progress and a wave being cut down (its kills
+/// rebuild the coin counter's text, as they must). The goal is 0 bytes allocated per frame. The 300 s
+/// regular save is stopped: a save frame is not steady. Sounds play silently (the test host would record them).
 /// </summary>
 [MemoryDiagnoser]
 public class PlayBoardFrameBenchmark
@@ -25,7 +27,7 @@ public class PlayBoardFrameBenchmark
     MouseEventEquip? _first, _second;
     Vector3 _firstAt, _secondAt;
 
-    void Build(bool pair)
+    void Build(bool pair, bool battle = false)
     {
         _host = new TestHost();
         GameScenes.RegisterAll();
@@ -44,6 +46,8 @@ public class PlayBoardFrameBenchmark
         }
         SaveFiles.Save("Save.txt?tag=OID", 0);
         _host.Load(PlayScene.Name);
+        // The host's recording audio keeps a record of every sound; the benchmark plays them silently.
+        Audio.Backend = SilentAudio.Instance;
         _host.StepSeconds(1);
 
         _game = GameManager.Instance!;
@@ -53,6 +57,9 @@ public class PlayBoardFrameBenchmark
         _game.MakeSpeedCalculate();
         Entity.FindComponent<SaveLoadData>()!.StopAllRoutines();
         if (_game._curPutNum[0] != GameManager.BoardSlots) throw new InvalidOperationException("the boards are not full");
+        if (battle) return;
+        // The board's cases measure the board.
+        BenchScene.HoldSpawner();
     }
 
     static MouseEventEquip OnSlot(GameManager game, int slot)
@@ -129,6 +136,95 @@ public class PlayBoardFrameBenchmark
     /// <summary>One auto-merge pass over the open full board that finds no pair.</summary>
     [Benchmark]
     public void AutoMergePassFullBoard() => _game.Combine(_game._curTap);
+
+    // ---- the battle strip ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// A wave of stage 2 in progress: the warrior swinging at the first monster (its hits showing their texts,
+    /// chance lightning on), four more walking in from far away, and the warrior taking hits with their own
+    /// texts. Monsters and warrior have hit points enough for the whole run, so nothing dies.
+    /// </summary>
+    [GlobalSetup(Target = nameof(WaveFrame60))]
+    public void SetupWave()
+    {
+        var g = StartWave(firstFarOff: false);
+        var p = PlayerState.Instance!;
+        p._lightningRate = 100;
+        p._criticalRate[0] = 300;
+        for (int i = 0; i < 5; i++)
+        {
+            var m = (i == 0 ? g._genPoint : g._genPoints[i - 1])!.GetChild(0).entity.GetComponent<MonsterDamage>()!;
+            m._maxHp = m._curHp = 1e300;
+            m._damage = 1;
+        }
+        p._maxHp = p._hp = 1e300;
+        for (int i = 0; i < 600; i++) World.Step(Frame);
+        if (!p._attacking || p._monsterDamageQueue.Count != 5) throw new InvalidOperationException("the wave is not in progress");
+    }
+
+    /// <summary>
+    /// Sends a wave of five at stage 2-4 with the spawner held: the four walkers (and with
+    /// <paramref name="firstFarOff"/> the first one too) start far off, so that they walk for the whole run.
+    /// </summary>
+    Generator StartWave(bool firstFarOff)
+    {
+        Build(pair: false, battle: true);
+        var g = Generator.Instance!;
+        g.StopSpawns();
+        g._curStage = 2;
+        g._curStageSub = 4;
+        g._curStageSubProgress = 2;
+        g.CalculTotal();
+        if (firstFarOff) FarOff(g._genPoint!);
+        for (int i = 0; i < g._genPoints.Length; i++) FarOff(g._genPoints[i]!);
+        g.Spawn();
+        return g;
+    }
+
+    static void FarOff(Transform point)
+    {
+        var at = point.position;
+        point.position = new Vector3(at.X + 1e5f, at.Y, at.Z);
+    }
+
+    /// <summary>
+    /// A wave being cut down: monsters of stage 1-2 fall to one swing each, pay their coins (the icons fly to
+    /// the counter) and the next wave follows, on and on.
+    /// </summary>
+    [GlobalSetup(Target = nameof(KillingWaveFrame60))]
+    public void SetupKilling()
+    {
+        Build(pair: false, battle: true);
+        for (int i = 0; i < 2400; i++) World.Step(Frame);
+        if (Generator.Instance!._curStageSub < 2) throw new InvalidOperationException("the battle does not advance");
+    }
+
+    /// <summary>
+    /// A wave walking in while the warrior marches: every monster starts far off, so the warrior walks the
+    /// whole run and the chapter's front pieces scroll (wrapping at their line), and the treasure visitor
+    /// drifts across the strip towards a goal it never reaches.
+    /// </summary>
+    [GlobalSetup(Target = nameof(ScrollingWaveFrame60))]
+    public void SetupScrolling()
+    {
+        StartWave(firstFarOff: true);
+        var p = PlayerState.Instance!;
+        var visitor = AdManager.Instance!._stork[0]!;
+        visitor.GetComponent<StorkMove>()!._goalPos = -1e9f;
+        visitor.SetActive(true);
+        for (int i = 0; i < 600; i++) World.Step(Frame);
+        var piece = Entity.FindIncludingInactive("BgFront0")!.GetComponent<BackgroundMove>()!;
+        if (p._attacking || piece._moveSpeed <= 0f) throw new InvalidOperationException("the warrior is not marching");
+    }
+
+    [Benchmark]
+    public void WaveFrame60() => World.Step(Frame);
+
+    [Benchmark]
+    public void ScrollingWaveFrame60() => World.Step(Frame);
+
+    [Benchmark]
+    public void KillingWaveFrame60() => World.Step(Frame);
 
     [GlobalCleanup]
     public void Cleanup() => _host?.Dispose();

@@ -1,5 +1,4 @@
 using IdleMerge.Desktop.Atlas;
-using IdleMerge.Desktop.Demo;
 using IdleMerge.Desktop.Platform;
 using IdleMerge.Desktop.Sprites;
 using IdleMerge.Desktop.Fonts;
@@ -33,18 +32,11 @@ public static class DesktopHost
     public const int TextPixelSize = 48;
     public const int LabelPixelSize = 64;
 
-    /// <summary>Registers the scenes the host can open (the game's, once it has them, and the demo).</summary>
-    public static void RegisterScenes()
-    {
-        DemoScene.Register();
-        IdleMerge.Game.GameScenes.RegisterAll();
-    }
+    /// <summary>Registers the scenes the host can open: the game's.</summary>
+    public static void RegisterScenes() => IdleMerge.Game.GameScenes.RegisterAll();
 
-    /// <summary>The scene to open: the one asked for, else the game's start scene, else the demo.</summary>
-    public static string ChooseScene(string? asked) => ChooseScene(asked, Scenes.Has);
-
-    internal static string ChooseScene(string? asked, Func<string, bool> exists) =>
-        asked ?? (exists(GameStartScene) ? GameStartScene : DemoScene.Name);
+    /// <summary>The scene to open: the one asked for, else the game's start scene.</summary>
+    public static string ChooseScene(string? asked) => asked ?? GameStartScene;
 
     /// <summary>Runs the program; the result is the process exit code (0: ended normally).</summary>
     public static int Run(HostOptions options)
@@ -160,7 +152,14 @@ public static class DesktopHost
         else Log.Info($"Fonts: {string.Join(", ", textFonts.Select(f => f.Name))}.");
         // raylib's own font needs the window: it ends the chain, for what no font file has.
         glyphs.AddSource(BuiltinFontSource.Load());
-        var library = StoryPainters.Register(BoardPainters.Register(SpritePainters.RegisterDefaults(new SpriteLibrary(atlas, labels))));
+        var library = new SpriteLibrary(atlas, labels);
+        SpritePainters.RegisterDefaults(library);
+        BoardPainters.Register(library);
+        StoryPainters.Register(library);
+        BattlePainters.Register(library);
+        ShellPainters.Register(library);
+        StagePainters.Register(library);
+        UpgradePainters.Register(library);
         library.PaintOffFrame = true;
         return new FrameRenderer(library, glyphs);
     }

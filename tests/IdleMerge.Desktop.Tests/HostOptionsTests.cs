@@ -1,4 +1,3 @@
-using IdleMerge.Desktop.Demo;
 
 namespace IdleMerge.Desktop.Tests;
 
@@ -59,10 +58,9 @@ public class HostOptionsTests
     }
 
     [Theory]
-    [InlineData(null, false, DemoScene.Name)]
-    [InlineData(null, true, DesktopHost.GameStartScene)]
-    [InlineData(DemoScene.Name, true, DemoScene.Name)]
-    [InlineData("Battle", false, "Battle")]
-    public void The_scene_asked_for_wins_then_the_games_start_scene_then_the_demo(string? asked, bool gameHasIntro, string opened) =>
-        Assert.Equal(opened, DesktopHost.ChooseScene(asked, name => gameHasIntro && name == DesktopHost.GameStartScene));
+    [InlineData(null, DesktopHost.GameStartScene)]
+    [InlineData("Play", "Play")]
+    [InlineData("Battle", "Battle")]
+    public void The_scene_asked_for_wins_then_the_games_start_scene(string? asked, string opened) =>
+        Assert.Equal(opened, DesktopHost.ChooseScene(asked));
 }

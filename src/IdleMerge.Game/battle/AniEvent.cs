@@ -7,8 +7,7 @@ namespace IdleMerge.Game;
 /// Turns the animation events of an object's clips into calls on the managers: the event name is the method
 /// name. It sits on hammers, reward icons, effects, the warrior, pets, stage-change clips and popups. Apart
 /// from the two hammer events, which make the pieces, and the record popup's stored look change, every event
-/// forwards to one call elsewhere. The warrior's, the pets' and the spawner's events answer once the battle
-/// is in the scene; until then they do nothing.
+/// forwards to one call elsewhere. The pets' event answers once the pets join the battle.
 /// </summary>
 public partial class AniEvent : Component
 {
@@ -151,38 +150,62 @@ public partial class AniEvent : Component
 
     // ---- stage changes, the warrior and pets ---------------------------------------------------------------
 
-    /// <summary>The stage-change clip redraws the stage background (kind 0 or 1 also recounts the waves).</summary>
+    Generator? Spawner => _generator ?? Generator.Instance;
+
+    PlayerState? Warrior => _playerState ?? PlayerState.Instance;
+
+    /// <summary>
+    /// The stage-change clip records the stage (kind 0; kind 1 also hides the fourth caution and resets the
+    /// wave's kills) and redraws it; any other kind only redraws.
+    /// </summary>
     public void ChangeStageBackground(int kindNum)
     {
+        var g = Spawner;
+        if (kindNum == 1)
+        {
+            g?.RegenCalcul();
+            var popups = _popUpManager ?? PopUpManager.Instance;
+            var caution = popups != null && popups._cautionText.Length > 4 ? popups._cautionText[4] : null;
+            if (caution != null && caution.activeInHierarchy)
+            {
+                caution.SetActive(false);
+                popups!._cautionPopUpAni?.entity.SetActive(false);
+            }
+            if (g != null) g._curMonKillCount = 0;
+        }
+        else if (kindNum == 0) g?.RegenCalcul();
+        (_stageManager ?? g?._stageManager)?.ChangeStageBackground(Warrior?.isDead ?? false);
     }
 
-    /// <summary>The stage-change clip ends: the next wave or boss starts and the clip goes back to the pool.</summary>
-    public void CheckGen() => Game?.Destroyer(entity);
-
-    /// <summary>The warrior's hit lands.</summary>
-    public void Attack()
+    /// <summary>The stage-change clip ends: the warrior is alive again, the next wave or boss starts, the clip goes back to the pool.</summary>
+    public void CheckGen()
     {
+        var warrior = Warrior;
+        if (warrior != null) warrior.isDead = false;
+        Spawner?.Regen();
+        Game?.Destroyer(entity);
     }
+
+    /// <summary>The warrior's swing lands.</summary>
+    public void Attack() => Warrior?.Attack();
 
     /// <summary>The warrior's hit effect.</summary>
-    public void AttackEffect()
+    public void AttackEffect() => Warrior?.AttackEffect();
+
+    /// <summary>The warrior's swing ends: the next one follows.</summary>
+    public void AttackEndEvent() => Warrior?.AttackEndEvent();
+
+    /// <summary>The warrior's chance lightning.</summary>
+    public void LightningAttackEvent() => Warrior?.LightningAttackAnimationEvent();
+
+    /// <summary>The lightning skill's effect ends: its button shows again and the effect goes back to the pool.</summary>
+    public void LightningBestAttackEnd()
     {
+        Warrior?.LightningCriEnd();
+        Game?.Destroyer(entity);
     }
 
-    /// <summary>The warrior's attack ends.</summary>
-    public void AttackEndEvent()
-    {
-    }
-
-    /// <summary>The warrior's lightning strikes.</summary>
-    public void LightningAttackEvent()
-    {
-    }
-
-    /// <summary>The lightning skill's effect ends and goes back to the pool.</summary>
-    public void LightningBestAttackEnd() => Game?.Destroyer(entity);
-
-    /// <summary>A battle pet's hit.</summary>
+    /// <summary>A battle pet's hit (with the pets).</summary>
     public void PetAttack()
     {
     }

@@ -2,18 +2,20 @@ using IdleMerge.Engine;
 
 namespace IdleMerge.Game;
 
-/// <summary>Handler of <see cref="PlayerState.MoveEvent"/>: the warrior starts walking at a speed (percent points).</summary>
-public delegate void MoveEventHandler(float speed);
-
-/// <summary>Handler of <see cref="PlayerState.AttackEvent"/>: the warrior starts attacking.</summary>
-public delegate void AttackEventHandler();
-
 /// <summary>
-/// The warrior. For now only what the game state restores at load: the warrior chosen before play and the
-/// warriors owned; the fight loop and the character panel join this class with the battle.
+/// The warrior of the play scene: one fighter shown by one of eight bodies at the left of the battle strip.
+/// This file holds the warriors owned and the two static events the strip follows; the fight loop is in
+/// PlayerState.Fight.cs, the speed totals in PlayerState.Speeds.cs. The character panel is in
+/// PlayerState.Panel.cs.
 /// </summary>
 public partial class PlayerState : Component
 {
+    /// <summary>Handler of <see cref="MoveEvent"/>: the warrior walks, at its move total in percent.</summary>
+    public delegate void PlayerMoveEventHandler(float speed);
+
+    /// <summary>Handler of <see cref="AttackEvent"/>: the warrior starts attacking.</summary>
+    public delegate void PlayerEventHandler();
+
     public const int WarriorCount = 8;
 
     public static PlayerState? Instance;
@@ -21,7 +23,7 @@ public partial class PlayerState : Component
     /// <summary>The warrior chosen before play (0 or 1), restored by the game state.</summary>
     public int _oriId;
 
-    /// <summary>The number of the warrior the player plays.</summary>
+    /// <summary>The fighting warrior, 0 … 7 (loaded from "ID" by the item lines).</summary>
     public int _warriorId;
 
     /// <summary>Owned warriors, by number; entry 7 is the limited warrior.</summary>
@@ -30,18 +32,18 @@ public partial class PlayerState : Component
     /// <summary>Owned limited warriors (recounted by the game state).</summary>
     public int _warriorBuyCount;
 
-    static readonly StaticEvent<MoveEventHandler> _moveEvent = new("PlayerState.MoveEvent");
-    static readonly StaticEvent<AttackEventHandler> _attackEvent = new("PlayerState.AttackEvent");
+    static readonly StaticEvent<PlayerMoveEventHandler> _moveEvent = new("PlayerState.MoveEvent");
+    static readonly StaticEvent<PlayerEventHandler> _attackEvent = new("PlayerState.AttackEvent");
 
     /// <summary>Raised when the warrior starts walking, with its move speed.</summary>
-    public static event MoveEventHandler MoveEvent
+    public static event PlayerMoveEventHandler MoveEvent
     {
         add => _moveEvent.Join(value);
         remove => _moveEvent.Leave(value);
     }
 
     /// <summary>Raised when the warrior starts attacking.</summary>
-    public static event AttackEventHandler AttackEvent
+    public static event PlayerEventHandler AttackEvent
     {
         add => _attackEvent.Join(value);
         remove => _attackEvent.Leave(value);
@@ -53,14 +55,11 @@ public partial class PlayerState : Component
 
     static PlayerState() => StaticWorld.OnReset(() => Instance = null);
 
-    protected override void OnCreate()
-    {
-        if (Instance == null) Instance = this;
-    }
 
     /// <summary>
-    /// Marks the starting warriors owned: with <paramref name="buy"/> the pair 0 and 1, otherwise the
-    /// warrior chosen before play. <paramref name="first"/> is true for a purchase and false at load.
+    /// Marks the starting warriors owned: with <paramref name="buy"/> the pair 0 and 1 (the pair offer hides
+    /// and the panel's boxes refresh; at load, <paramref name="first"/> false, the panel area moves down),
+    /// otherwise the warrior chosen before play, whose part of the pair offer hides.
     /// </summary>
     public void SetDefaultWarrior(bool buy, bool first)
     {
@@ -68,8 +67,20 @@ public partial class PlayerState : Component
         {
             _warriorBuy[0] = true;
             _warriorBuy[1] = true;
+            Shown.Set(_warriorUpgradeBoxTotal, false);
+            CheckPriceBox2();
+            if (!first && _rect != null)
+            {
+                var gm = GameManager.Instance;
+                float y = gm != null && gm._s8Plus ? -1700f : -1800f;
+                _rect.offsetMin = new System.Numerics.Vector2(0f, y);
+            }
         }
-        else if (_oriId >= 0 && _oriId < _warriorBuy.Length) _warriorBuy[_oriId] = true;
+        else if (_oriId >= 0 && _oriId < _warriorBuy.Length)
+        {
+            _warriorBuy[_oriId] = true;
+            Shown.Set(_warriorUpgradeBox, _oriId, false);
+        }
         else Log.Error($"PlayerState: the chosen warrior {_oriId} is not one of the {WarriorCount} warriors.");
     }
 }

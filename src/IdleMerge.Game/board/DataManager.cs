@@ -254,7 +254,7 @@ public partial class DataManager : Component
     {
         if (book == null) return true;
         for (int i = 0; i < book._reward.Length; i++)
-            if (book._reward[i] != null && book._reward[i]!.activeInHierarchy) return false;
+            if (book._reward[i] != null && book._reward[i]!.activeSelf) return false;
         return true;
     }
 }

@@ -111,7 +111,7 @@ public partial class EquipWeapon : Component
             _playerState = hub._playerState;
             _soundManager = hub._soundManager;
             _popUpManager = hub._popUpManager;
-            _stageManager = hub._stageManager as StageManager;
+            _stageManager = hub._stageManager;
         }
         _gameManager ??= GameManager.Instance;
         _playerWpState = GetComponent<PlayerWpState>();

@@ -5,7 +5,8 @@ using IdleMerge.Engine;
 namespace IdleMerge.Game;
 
 /// <summary>
-/// Reward fly-in and pooled effects: icons placed 0.1 s apart and carried to their counter by their own
+/// Reward fly-in and pooled effects: icons placed 0.1 s apart (a per-frame countdown, the first 0.1 s after
+/// the call) and carried to their counter by their own
 /// animation ("Move", the last one "LastMove"), whose landing event reports back (<see cref="GetItem"/>);
 /// effects taken from the scene pool, placed and started by a trigger; values shown on counters.
 /// </summary>
@@ -40,7 +41,8 @@ public partial class GameManager
             Log.Error("GameManager: no icon template to fly in.");
             return;
         }
-        StartRoutine(ItemMoveAni(num, prefab, oriPos, aniName, lastAniName));
+        if (_flightCount == _flights.Length) Array.Resize(ref _flights, _flights.Length * 2);
+        _flights[_flightCount++] = new Flight(prefab, oriPos, aniName, lastAniName, num, GameClock.After(Gap));
     }
 
     /// <summary><paramref name="num"/> gem icons from the gem template's own position.</summary>
@@ -70,12 +72,47 @@ public partial class GameManager
         return new Vector2(p.X, p.Y);
     }
 
-    IEnumerator ItemMoveAni(int num, Entity prefab, Vector2 oriPos, string aniName, string lastAniName)
+    /// <summary>A fly-in under way: the icons still to place and the time to the next one.</summary>
+    struct Flight
     {
-        for (int i = 0; i < num; i++)
+        public readonly Entity prefab;
+        public readonly Vector2 from;
+        public readonly string ani, lastAni;
+        public int left;
+        public double next;
+
+        public Flight(Entity prefab, Vector2 from, string ani, string lastAni, int left, double next)
         {
-            yield return itemMoveTime;
-            StartObjPool(prefab, oriPos, null, i + 1 == num ? lastAniName : aniName);
+            this.prefab = prefab;
+            this.from = from;
+            this.ani = ani;
+            this.lastAni = lastAni;
+            this.left = left;
+            this.next = next;
+        }
+    }
+
+    float Gap => itemMoveTime?.seconds ?? ItemMoveGap;
+
+    // The fly-ins under way, kept per frame rather than as routines so that a kill's coins allocate nothing.
+    Flight[] _flights = new Flight[4];
+    int _flightCount;
+
+    protected override void OnUpdate()
+    {
+        for (int i = 0; i < _flightCount; i++)
+        {
+            ref var f = ref _flights[i];
+            while (f.left > 0 && GameClock.IsDue(f.next))
+            {
+                f.left--;
+                f.next += Gap;
+                StartObjPool(f.prefab, f.from, null, f.left == 0 ? f.lastAni : f.ani);
+            }
+            if (f.left > 0) continue;
+            _flights[i] = _flights[--_flightCount];
+            _flights[_flightCount] = default;
+            i--;
         }
     }
 

@@ -65,6 +65,12 @@ public partial class GameManager
     /// <summary>Percent chance that a refill gives two charges.</summary>
     public int _makeBonus;
 
+    /// <summary>The double-make rate (written by its row).</summary>
+    public int _doubleRate;
+
+    /// <summary>True while the shop's warrior pack runs (the star rows read it).</summary>
+    public bool _warriorPack;
+
     /// <summary>Per-mille chance of a star with each manual hammer.</summary>
     public int _starRate = 10;
 

@@ -44,6 +44,10 @@ public partial class GameManager
 
     readonly List<Entity> _arrayBags = new();
 
+    // Working flags of the layout: slots something stands on, and slots reserved for what is on its way.
+    readonly bool[] _standing = new bool[BoardSlots];
+    readonly bool[] _reserved = new bool[BoardSlots];
+
     static readonly StaticEvent<MoveEventHandler> _moveEvent = new("GameManager.MoveEvent");
 
     /// <summary>Raised after every page switch; each enabled piece moves to its home or away point.</summary>
@@ -114,7 +118,9 @@ public partial class GameManager
 
     /// <summary>
     /// Lays out the board of kind <paramref name="pocketNum"/>: its pieces and stars on slots 0, 1, …
-    /// highest tier first, all on page 1, then its goblin bags on the slots after them.
+    /// highest tier first, all on page 1, then its goblin bags on the slots after them. A slot that is
+    /// taken while nothing stands on it is reserved for a piece, star or bag on its way (a hammer's piece,
+    /// a merge result): it stays taken and the layout goes around it, so the arriving object lands alone.
     /// </summary>
     public void FirstArrayNew(int pocketNum)
     {
@@ -122,40 +128,65 @@ public partial class GameManager
         var pos = PosManager.Instance;
         var folder = FolderOf(k);
         if (pos == null || folder == null) return;
-        for (int s = 0; s < BoardSlots; s++) pos.Recycle(s, k);
 
         Arraylist.Clear();
         _arrayBags.Clear();
+        Array.Clear(_standing);
         for (int i = 0; i < folder.childCount; i++)
         {
             var child = folder.GetChild(i).entity;
             if (child.CompareTag("ObjPool"))
             {
-                if (child.GetComponent<MouseEventGobline>() != null) _arrayBags.Add(child);
+                var bag = child.GetComponent<MouseEventGobline>();
+                if (bag == null) continue;
+                _arrayBags.Add(child);
+                MarkStanding(bag.posNum);
             }
-            else if (child.GetComponent<MouseEventEquip>() != null) Arraylist.Add(child);
+            else if (child.GetComponent<MouseEventEquip>() is { } piece)
+            {
+                Arraylist.Add(child);
+                MarkStanding(piece.posNum);
+            }
+        }
+        var table = pos.PosDicAll[k];
+        for (int s = 0; s < BoardSlots; s++)
+        {
+            _reserved[s] = table.TryGetValue(s, out bool taken) && taken && !_standing[s];
+            if (!_reserved[s]) pos.Recycle(s, k);
         }
         Arraylist.Sort(Sort.Instance);
 
+        int slot = NextLayoutSlot(-1);
         int n = Arraylist.Count;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < n; i++, slot = NextLayoutSlot(slot))
         {
-            if (i >= BoardSlots)
+            if (slot >= BoardSlots)
             {
-                Log.Error("GameManager: board " + k + " holds " + (n + _arrayBags.Count) + " pieces and bags, more than its " + BoardSlots + " slots");
+                Log.Error("GameManager: board " + k + " holds " + (n + _arrayBags.Count) + " pieces and bags, more than its free slots");
                 break;
             }
-            ArraySetPos(Arraylist[i], Anchor(i), 1, false, i);
-            pos.UsePos(i, k);
+            ArraySetPos(Arraylist[i], Anchor(slot), 1, false, slot);
+            pos.UsePos(slot, k);
         }
-        for (int j = 0; j < _arrayBags.Count; j++)
+        for (int j = 0; j < _arrayBags.Count && slot < BoardSlots; j++, slot = NextLayoutSlot(slot))
         {
-            int slot = n + j;
-            if (slot >= BoardSlots) break;
             ArraySetGoblinPos(_arrayBags[j], Anchor(slot), 1, false, slot);
             pos.UsePos(slot, k);
         }
         _arrayBags.Clear();
+    }
+
+    /// <summary>The first slot after <paramref name="slot"/> that is not reserved (<see cref="BoardSlots"/> when none).</summary>
+    int NextLayoutSlot(int slot)
+    {
+        do slot++;
+        while (slot < BoardSlots && _reserved[slot]);
+        return slot;
+    }
+
+    void MarkStanding(int slot)
+    {
+        if (slot >= 0 && slot < BoardSlots) _standing[slot] = true;
     }
 
     /// <summary>The anchor of slot <paramref name="slot"/>, or null.</summary>

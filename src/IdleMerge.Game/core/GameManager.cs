@@ -225,6 +225,8 @@ public partial class GameManager : Component
             ArtifactFragDic.Add(ArtifactFragKeys[i], Preferences.GetInt(ArtifactFragKeys[i], 0));
 
         StartRoutine(EnergyRegeneration());
+        UnlockStageDelegate += UnlockEquip;
+        ShowLocks();
         StartMaking();
     }
 
@@ -383,6 +385,7 @@ public partial class GameManager : Component
         if (tagMap.Exists("FK")) _firstBossKill = true;
         LoadMaking();
         LoadWarriors(tagMap);
+        SetLimitedWarrior(false);
     }
 
     /// <summary>A saved currency: a finite amount, not negative; any other is refused (logged) and the current value stays.</summary>

@@ -39,6 +39,9 @@ public class QarvoManager : Component
     public string gameNickname = "";
     public string _saveFileName = "Save.txt?tag=";
 
+    /// <summary>The offline-income row, told when the start-up news are done.</summary>
+    public WarriorUpgrade_OffAddCoin? _offAddCoin;
+
     static readonly StaticEvent<QarvoSaveEventHandler> _qarvoSaveEvent = new("QarvoManager.QarvoSaveEvent");
     static readonly StaticEvent<QarvoLoadEventHandler> _qarvoLoadEvent = new("QarvoManager.QarvoLoadEvent");
     static readonly StaticEvent<QarvoMailEventHandler> _qarvoMailEventStart = new("QarvoManager.QarvoMailEventStart");
@@ -83,6 +86,9 @@ public class QarvoManager : Component
         }
         if (Instance == null) Instance = this;
     }
+
+    /// <summary>Before the first frame: no news are shown at start-up, so the offline income may be offered.</summary>
+    protected override void OnStart() => _offAddCoin?.NewsPopUpEnd();
 
     /// <summary>
     /// The cloud copy of the current save file as JSON: "UUID" and "NickName" (null while empty), then what
@@ -193,5 +199,11 @@ public class QarvoManager : Component
             writer.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>With <paramref name="click"/> opens the mailbox, main panel 7; with false does nothing.</summary>
+    public void PostboxItem(bool click)
+    {
+        if (click) GameManager.Instance?.ClickMainBtn(7);
     }
 }

@@ -103,7 +103,7 @@ public static class IntroScene
 
         var screen = ScreenKit.Canvas(root);
         var s = screen.entity;
-        UiBuild.Image(UiBuild.Fill("Backdrop", s), "title/backdrop", Color.White);
+        ScreenKit.Image(ScreenKit.Fill("Backdrop", s), "title/backdrop", Color.White);
 
         // The emblem: hidden (size 0) until the reveal enables its animator.
         var logo = ScreenKit.Picture(s, "TitleLogo", "title/logo", new Vector2(0, 470), new Vector2(820, 620));
@@ -116,7 +116,7 @@ public static class IntroScene
 
         // The advisory panel.
         var advisory = ScreenKit.At(s, "Advisory", new Vector2(0, -60), new Vector2(900, 400));
-        UiBuild.Image(advisory, "ui/panel", Color.White);
+        ScreenKit.Image(advisory, "ui/panel", Color.White);
         ScreenKit.Label(advisory.entity, "Title", UiText.AdvisoryTitle, "Healthy Gaming Advisory", 52, new Vector2(0, 120), new Vector2(820, 80), ScreenKit.Gold, subs);
         ScreenKit.Label(advisory.entity, "Text", UiText.AdvisoryBody, "", 40, new Vector2(0, -40), new Vector2(800, 220), ScreenKit.Ink, subs);
         intro._caution = advisory.entity;
@@ -135,7 +135,7 @@ public static class IntroScene
         // The agree toggle: a box with a tick, and a gold line under its text while it is on.
         var agree = ScreenKit.At(s, "Agree", new Vector2(0, -850), new Vector2(980, 90));
         var box = ScreenKit.At(agree.entity, AgreeButtonName, new Vector2(-440, 0), new Vector2(76, 76));
-        UiBuild.Button(box, "ui/panel", Color.White).onClick.AddListener(intro.ClickAgreeBtn);
+        ScreenKit.Button(box, "ui/panel", Color.White).onClick.AddListener(intro.ClickAgreeBtn);
         var tick = ScreenKit.Picture(box.entity, "Tick", "ui/check", Vector2.Zero, new Vector2(64, 64), active: false);
         var agreeText = ScreenKit.Label(agree.entity, "Text", UiText.Agree, "", 32, new Vector2(50, 0), new Vector2(860, 80), ScreenKit.Soft, subs);
         agreeText.alignment = TextAlignment.MiddleLeft;
@@ -143,10 +143,10 @@ public static class IntroScene
         intro._gDRPMark = new Entity?[] { tick.entity, line.entity };
 
         // The real-name popup.
-        var realName = UiBuild.Fill(RealNamePopupName, s, active: false);
-        UiBuild.Image(realName, null, ScreenKit.Dim, raycast: true);
+        var realName = ScreenKit.Fill(RealNamePopupName, s, active: false);
+        ScreenKit.Image(realName, null, ScreenKit.Dim, raycast: true);
         var panel = ScreenKit.At(realName.entity, "Panel", Vector2.Zero, new Vector2(860, 620));
-        UiBuild.Image(panel, "ui/panel", Color.White, raycast: true);
+        ScreenKit.Image(panel, "ui/panel", Color.White, raycast: true);
         ScreenKit.Label(panel.entity, "Title", UiText.RealNameTitle, "Real-name verification", 54, new Vector2(0, 220), new Vector2(780, 80), ScreenKit.Gold, subs);
         ScreenKit.Label(panel.entity, "Text", UiText.RealNameBody, "", 42, new Vector2(0, 30), new Vector2(760, 240), ScreenKit.Ink, subs);
         ScreenKit.Button(panel.entity, "QuitButton", UiText.Quit, "Quit", new Vector2(0, -210), new Vector2(380, 130), ScreenKit.Decline, taptap.Quit, subs);

@@ -34,12 +34,12 @@ public static class LoadingScene
     /// <summary>A loading screen under a canvas object: hidden until <see cref="Load.LoadStart"/> shows it.</summary>
     public static Load BuildScreen(Entity canvas, List<LanSub> subs)
     {
-        var screen = UiBuild.Fill("LoadingScreen", canvas, active: false);
-        UiBuild.Image(screen, null, Backdrop, raycast: true);
-        var title = UiBuild.Rect("Title", screen.entity, UiBuild.BottomCenter, new Vector2(0, BarY + 110f), new Vector2(BarWidth, 90f));
-        UiBuild.LanText(title, UiText.Loading, "Loading...", TitleFont, Color.White, subs);
+        var screen = ScreenKit.Fill("LoadingScreen", canvas, active: false);
+        ScreenKit.Image(screen, null, Backdrop, raycast: true);
+        var title = ScreenKit.Rect("Title", screen.entity, ScreenKit.BottomCenter, new Vector2(0, BarY + 110f), new Vector2(BarWidth, 90f));
+        ScreenKit.LanText(title, UiText.Loading, "Loading...", TitleFont, Color.White, subs);
 
-        var bar = UiBuild.Rect("Bar", screen.entity, UiBuild.BottomCenter, new Vector2(0, BarY), new Vector2(BarWidth, BarHeight));
+        var bar = ScreenKit.Rect("Bar", screen.entity, ScreenKit.BottomCenter, new Vector2(0, BarY), new Vector2(BarWidth, BarHeight));
         return Loader(canvas, screen.entity, bar, interactable: true);
     }
 
@@ -50,9 +50,9 @@ public static class LoadingScene
     /// </summary>
     public static Load Loader(Entity canvas, Entity screen, RectTransform bar, bool interactable)
     {
-        UiBuild.Image(bar, "ui/panel", Track);
-        var fillRect = UiBuild.Fill("Fill", bar.entity);
-        UiBuild.Image(fillRect, "ui/panel", FillColor);
+        ScreenKit.Image(bar, "ui/panel", Track);
+        var fillRect = ScreenKit.Fill("Fill", bar.entity);
+        ScreenKit.Image(fillRect, "ui/panel", FillColor);
         var slider = bar.entity.AddComponent<Slider>();
         slider.fillRect = fillRect;
         slider.minValue = 0f;

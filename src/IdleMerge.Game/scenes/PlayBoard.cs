@@ -38,7 +38,7 @@ public static class PlayBoard
     // Editor values of making (the upgrade rows change them later).
     public const float DefaultMakeTime = 10f;
     public const int MakeNum = 5;
-    public const int MaxPutNum = 49;
+    public const int MaxPutNum = 30;
 
     // Text ids (content/Lan.md): the tab labels, the first tier name of each kind, the arrange button.
     static readonly int[] TabTextIds = { 4, 5, 6, 7 };
@@ -92,12 +92,18 @@ public static class PlayBoard
     static AnimatorController? _hammerController, _autoHammerController, _buttonController, _burstController, _flashController;
 
     /// <summary>
-    /// Adds the board to the play scene. <paramref name="screen"/> is the canvas rectangle that holds the
-    /// skeleton's "Board" region and bottom bar; <paramref name="subs"/> collects the texts of the UI-text table.
+    /// Adds the board to the play scene: the context's screen holds the skeleton's "Board" region and bottom
+    /// bar. The item lines, the star line, the sell data and the board's world object are left in the context.
     /// </summary>
-    public static void Build(Entity root, GameManager gm, ParentComponent hub, CObjectPool pool, Entity screen, List<LanSub> subs)
+    public static void Build(PlayContext ctx)
     {
-        var sound = hub._soundManager;
+        var root = ctx.Root;
+        var gm = ctx.Game;
+        var hub = ctx.Hub;
+        var pool = ctx.Pool;
+        var screen = ctx.Screen;
+        var subs = ctx.Subs;
+        var sound = ctx.Sound;
 
         // The world is drawn under the canvas: the camera's background takes the place of the skeleton's
         // full-screen backdrop, which would hide the pieces.
@@ -118,7 +124,14 @@ public static class PlayBoard
         {
             var lineObject = new Entity("Equip" + KindNames[kind], root);
             var line = kind == EquipWeapon.Pet ? lineObject.AddComponent<EquipPet>() : lineObject.AddComponent<EquipWeapon>();
-            lineObject.AddComponent<PlayerWpState>();
+            PlayerWpState calculator = kind switch
+            {
+                EquipWeapon.Weapon => lineObject.AddComponent<PlayerWpState>(),
+                EquipWeapon.Shield => lineObject.AddComponent<PlayerSdState>(),
+                EquipWeapon.Helmet => lineObject.AddComponent<PlayerHmState>(),
+                _ => lineObject.AddComponent<PlayerPtState>(),
+            };
+            calculator._type = kind;
             line._type = kind;
             line._maxTearLevel = TopTier;
             line._maxMakeTearLevel = 1;
@@ -130,15 +143,6 @@ public static class PlayBoard
         var starLine = starObject.AddComponent<EquipStar>();
         starLine._type = EquipWeapon.Star;
         root.AddComponent<EquipChange>();
-
-        // Neighbours the lines and the make time call; their rows and managers fill them in later.
-        var rows = new Entity("BoardRows", root);
-        var maxPut = rows.AddComponent<Upgrade_MaxPut>();
-        var petRow = rows.AddComponent<WarriorUpgrade_Pet>();
-        var makeTimeRow = rows.AddComponent<WarriorUpgrade_MakeTime>();
-        if (hub._stageManager == null) hub._stageManager = new Entity("StageManager", root).AddComponent<StageManager>();
-        if (ArtifactManager.Instance == null && Entity.FindComponent<ArtifactManager>() == null)
-            new Entity("ArtifactManager", root).AddComponent<ArtifactManager>();
 
         var data = new Entity("DataManager", root).AddComponent<DataManager>();
         data.weaponData = lines[0];
@@ -219,9 +223,6 @@ public static class PlayBoard
         gm._makeNum = MakeNum;
         gm._maxPutNum = MaxPutNum;
         gm._equipStar = starLine;
-        gm._maxPut = maxPut;
-        gm.warriorUpgrade_Pet = petRow;
-        gm._upgradeMakeTime = makeTimeRow;
         gm.bonusMakeTr = new Vector2(0f, GridBottom - 0.2f);
         for (int kind = 0; kind < 4; kind++)
         {
@@ -237,7 +238,11 @@ public static class PlayBoard
         gm._goblineBagPrefab = Templates.Inspect(BagTemplate);
 
         BuildUi(gm, screen, subs);
-        PlayBoardMerging.Build(root, gm, hub, pool, screen, board, lines, starLine, data, subs);
+        ctx.BoardWorld = board;
+        ctx.Lines = lines;
+        ctx.StarLine = starLine;
+        ctx.Data = data;
+        PlayBoardMerging.Build(ctx);
     }
 
     /// <summary>
@@ -272,46 +277,46 @@ public static class PlayBoard
         var regionImage = region.GetComponent<Image>();
         if (regionImage != null) regionImage.enabled = false;
 
-        var strip = UiBuild.Rect("BoardStrip", region, UiBuild.TopCenter, new Vector2(0f, -6f), new Vector2(PlayScene.RegionWidth - 12f, StripHeight));
+        var strip = ScreenKit.Rect("BoardStrip", region, ScreenKit.TopCenter, new Vector2(0f, -6f), new Vector2(PlayScene.RegionWidth - 12f, StripHeight));
         for (int kind = 0; kind < 4; kind++)
         {
-            var tab = UiBuild.Rect("Tab" + KindNames[kind], strip.entity, new Vector2(0f, 0.5f),
+            var tab = ScreenKit.Rect("Tab" + KindNames[kind], strip.entity, new Vector2(0f, 0.5f),
                 new Vector2(kind * (TabWidth + TabGap), 0f), new Vector2(TabWidth, StripHeight - 8f));
-            var button = UiBuild.Button(tab, "ui/button", TabColor);
+            var button = ScreenKit.Button(tab, "ui/button", TabColor);
             int k = kind;
             button.onClick.AddListener(() => gm.ClickEquipBtn(k));
 
-            var selected = UiBuild.Fill("Selected", tab.entity);
-            UiBuild.Image(selected, null, TabSelected.WithAlpha(0.35f));
+            var selected = ScreenKit.Fill("Selected", tab.entity);
+            ScreenKit.Image(selected, null, TabSelected.WithAlpha(0.35f));
             gm._tapIcon[kind] = selected.entity;
 
-            var icon = UiBuild.Rect("Icon", tab.entity, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(64f, 64f));
-            UiBuild.Image(icon, Families[kind] + "/1", Color.White);
-            var label = UiBuild.Rect("Label", tab.entity, new Vector2(1f, 1f), new Vector2(-8f, -4f), new Vector2(TabWidth - 76f, 38f));
-            UiBuild.LanText(label, TabTextIds[kind], TabFallback[kind], TabFont, Color.White, subs).alignment = TextAlignment.MiddleRight;
+            var icon = ScreenKit.Rect("Icon", tab.entity, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(64f, 64f));
+            ScreenKit.Image(icon, Families[kind] + "/1", Color.White);
+            var label = ScreenKit.Rect("Label", tab.entity, new Vector2(1f, 1f), new Vector2(-8f, -4f), new Vector2(TabWidth - 76f, 38f));
+            ScreenKit.LanText(label, TabTextIds[kind], TabFallback[kind], TabFont, Color.White, subs).alignment = TextAlignment.MiddleRight;
 
-            var count = UiBuild.Rect("Count", tab.entity, new Vector2(1f, 0f), new Vector2(-52f, 6f), new Vector2(54f, 34f));
-            gm._curPutNumText[kind] = UiBuild.Text(count, "0", CountFont, TabSelected, TextAlignment.MiddleRight);
-            var slash = UiBuild.Rect("Slash", tab.entity, new Vector2(1f, 0f), new Vector2(-40f, 6f), new Vector2(14f, 34f));
-            UiBuild.Text(slash, "/", CountFont, Color.White);
-            var max = UiBuild.Rect("Max", tab.entity, new Vector2(1f, 0f), new Vector2(-6f, 6f), new Vector2(36f, 34f));
-            gm._maxPutNumText[kind] = UiBuild.Text(max, GameManager.NumberText(MaxPutNum), CountFont, Color.White, TextAlignment.MiddleLeft);
+            var count = ScreenKit.Rect("Count", tab.entity, new Vector2(1f, 0f), new Vector2(-52f, 6f), new Vector2(54f, 34f));
+            gm._curPutNumText[kind] = ScreenKit.Text(count, "0", CountFont, TabSelected, TextAlignment.MiddleRight);
+            var slash = ScreenKit.Rect("Slash", tab.entity, new Vector2(1f, 0f), new Vector2(-40f, 6f), new Vector2(14f, 34f));
+            ScreenKit.Text(slash, "/", CountFont, Color.White);
+            var max = ScreenKit.Rect("Max", tab.entity, new Vector2(1f, 0f), new Vector2(-6f, 6f), new Vector2(36f, 34f));
+            gm._maxPutNumText[kind] = ScreenKit.Text(max, GameManager.NumberText(MaxPutNum), CountFont, Color.White, TextAlignment.MiddleLeft);
         }
 
         // Page buttons: shown by the capacity row as pages open.
-        var pages = UiBuild.Rect("Pages", strip.entity, new Vector2(1f, 0.5f), new Vector2(-160f, 0f), new Vector2(3 * (PageSize + 6f), PageSize));
-        var pageBack = UiBuild.Rect("PageBack", pages.entity, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(PageSize, PageSize), active: false);
-        UiBuild.Image(pageBack, "ui/panel", TabSelected.WithAlpha(0.7f));
+        var pages = ScreenKit.Rect("Pages", strip.entity, new Vector2(1f, 0.5f), new Vector2(-160f, 0f), new Vector2(3 * (PageSize + 6f), PageSize));
+        var pageBack = ScreenKit.Rect("PageBack", pages.entity, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(PageSize, PageSize), active: false);
+        ScreenKit.Image(pageBack, "ui/panel", TabSelected.WithAlpha(0.7f));
         gm._pocketBack = pageBack;
         gm._backPos = new RectTransform?[3];
         gm._pocketCol = new Entity?[3];
         for (int page = 1; page <= 3; page++)
         {
-            var rect = UiBuild.Rect("Page" + page.ToString(CultureInfo.InvariantCulture), pages.entity, new Vector2(0f, 0.5f),
+            var rect = ScreenKit.Rect("Page" + page.ToString(CultureInfo.InvariantCulture), pages.entity, new Vector2(0f, 0.5f),
                 new Vector2((page - 1) * (PageSize + 6f), 0f), new Vector2(PageSize, PageSize), active: false);
-            var button = UiBuild.Button(rect, "ui/button", TabColor);
-            var label = UiBuild.Rect("Label", rect.entity, UiBuild.Center, Vector2.Zero, new Vector2(PageSize, PageSize));
-            UiBuild.Text(label, GameManager.NumberText(page), TabFont, Color.White);
+            var button = ScreenKit.Button(rect, "ui/button", TabColor);
+            var label = ScreenKit.Rect("Label", rect.entity, ScreenKit.Center, Vector2.Zero, new Vector2(PageSize, PageSize));
+            ScreenKit.Text(label, GameManager.NumberText(page), TabFont, Color.White);
             var bag = rect.entity.AddComponent<Bag>();
             bag._bagNum = page;
             bag._gameManager = gm;
@@ -326,10 +331,10 @@ public static class PlayBoard
             gm._pocketCol[page - 1] = rect.entity;
         }
 
-        var arrange = UiBuild.Rect("ArrangeButton", strip.entity, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, StripHeight - 8f));
-        UiBuild.Button(arrange, "ui/button", TabColor).onClick.AddListener(gm.ClickArrayBtn);
-        var arrangeLabel = UiBuild.Rect("Label", arrange.entity, UiBuild.Center, Vector2.Zero, new Vector2(140f, StripHeight - 8f));
-        UiBuild.LanText(arrangeLabel, ArrangeTextId, "Arrange", TabFont, Color.White, subs);
+        var arrange = ScreenKit.Rect("ArrangeButton", strip.entity, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, StripHeight - 8f));
+        ScreenKit.Button(arrange, "ui/button", TabColor).onClick.AddListener(gm.ClickArrayBtn);
+        var arrangeLabel = ScreenKit.Rect("Label", arrange.entity, ScreenKit.Center, Vector2.Zero, new Vector2(140f, StripHeight - 8f));
+        ScreenKit.LanText(arrangeLabel, ArrangeTextId, "Arrange", TabFont, Color.White, subs);
 
         BuildMakeButton(gm, screen, subs);
         BuildEnergyPanel(screen, subs);
@@ -349,28 +354,28 @@ public static class PlayBoard
         gm._mainTapBtn = animator;
 
         float w = PlayScene.MakeButtonSize;
-        var gauge = UiBuild.Rect("MakeGauge", make, UiBuild.BottomCenter, new Vector2(0f, 22f), new Vector2(w - 56f, 22f));
-        UiBuild.Image(gauge, null, GaugeBack);
-        var fillRect = UiBuild.Fill("Fill", gauge.entity);
+        var gauge = ScreenKit.Rect("MakeGauge", make, ScreenKit.BottomCenter, new Vector2(0f, 22f), new Vector2(w - 56f, 22f));
+        ScreenKit.Image(gauge, null, GaugeBack);
+        var fillRect = ScreenKit.Fill("Fill", gauge.entity);
         fillRect.sizeDelta = new Vector2(-6f, -6f);
-        var fill = UiBuild.Image(fillRect, null, GaugeFill);
+        var fill = ScreenKit.Image(fillRect, null, GaugeFill);
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
         gm._timerImage = fill;
 
-        var slash = UiBuild.Rect("MakeSlash", make, UiBuild.Center, new Vector2(30f, -26f), new Vector2(20f, 44f));
-        UiBuild.Text(slash, "/", 30, Color.White);
-        var max = UiBuild.Rect("MakeMax", make, UiBuild.Center, new Vector2(76f, -26f), new Vector2(70f, 44f));
-        gm._makeNumText = UiBuild.Text(max, GameManager.NumberText(MakeNum), 30, Color.White, TextAlignment.MiddleLeft);
+        var slash = ScreenKit.Rect("MakeSlash", make, ScreenKit.Center, new Vector2(30f, -26f), new Vector2(20f, 44f));
+        ScreenKit.Text(slash, "/", 30, Color.White);
+        var max = ScreenKit.Rect("MakeMax", make, ScreenKit.Center, new Vector2(76f, -26f), new Vector2(70f, 44f));
+        gm._makeNumText = ScreenKit.Text(max, GameManager.NumberText(MakeNum), 30, Color.White, TextAlignment.MiddleLeft);
 
-        var tips = UiBuild.Rect("AutoMakeTips", make, UiBuild.TopCenter, new Vector2(0f, 60f), new Vector2(420f, 54f), active: false);
-        UiBuild.Image(tips, "ui/panel", Color.FromHex("#5A2430"));
-        var tipsText = UiBuild.Rect("Text", tips.entity, UiBuild.Center, Vector2.Zero, new Vector2(400f, 50f));
-        UiBuild.LanText(tipsText, NoEnergyTextId, "Not enough energy", 28, Color.White, subs);
+        var tips = ScreenKit.Rect("AutoMakeTips", make, ScreenKit.TopCenter, new Vector2(0f, 60f), new Vector2(420f, 54f), active: false);
+        ScreenKit.Image(tips, "ui/panel", Color.FromHex("#5A2430"));
+        var tipsText = ScreenKit.Rect("Text", tips.entity, ScreenKit.Center, Vector2.Zero, new Vector2(400f, 50f));
+        ScreenKit.LanText(tipsText, NoEnergyTextId, "Not enough energy", 28, Color.White, subs);
         gm.autoMakeTips = tips.entity;
 
-        var full = UiBuild.Rect("MakeFullFx", make, UiBuild.Center, Vector2.Zero, new Vector2(w + 40f, w + 40f), active: false);
-        UiBuild.Image(full, "fx/star", Color.White.WithAlpha(0.9f));
+        var full = ScreenKit.Rect("MakeFullFx", make, ScreenKit.Center, Vector2.Zero, new Vector2(w + 40f, w + 40f), active: false);
+        ScreenKit.Image(full, "fx/star", Color.White.WithAlpha(0.9f));
         full.entity.AddComponent<Animator>().controller = FlashController();
         gm._makeFull = full.entity;
     }
@@ -378,21 +383,21 @@ public static class PlayBoard
     /// <summary>The energy panel that a make without energy opens (its offers come with the ad rewards).</summary>
     static void BuildEnergyPanel(Entity screen, List<LanSub> subs)
     {
-        var panel = UiBuild.Rect("EnergyAdPanel", screen, UiBuild.Center, new Vector2(0f, 120f), new Vector2(720f, 360f), active: false);
+        var panel = ScreenKit.Rect("EnergyAdPanel", screen, ScreenKit.Center, new Vector2(0f, 120f), new Vector2(720f, 360f), active: false);
         panel.entity.AddComponent<Canvas>().sortingOrder = PlayScene.PopupSortingOrder + 1;
-        UiBuild.Image(panel, "ui/panel", Color.FromHex("#26304A"), raycast: true);
-        var title = UiBuild.Rect("Title", panel.entity, UiBuild.TopCenter, new Vector2(0f, -40f), new Vector2(640f, 90f));
-        UiBuild.LanText(title, NoEnergyTextId, "Not enough energy", 46, Color.White, subs);
-        var icon = UiBuild.Rect("Icon", panel.entity, UiBuild.Center, new Vector2(0f, 10f), new Vector2(96f, 96f));
-        UiBuild.Image(icon, "ui/energy", Color.White);
-        var close = UiBuild.Rect("EnergyPanelClose", panel.entity, UiBuild.BottomCenter, new Vector2(0f, 30f), new Vector2(260f, 90f));
-        UiBuild.Button(close, "ui/button", TabColor).onClick.AddListener(() =>
+        ScreenKit.Image(panel, "ui/panel", Color.FromHex("#26304A"), raycast: true);
+        var title = ScreenKit.Rect("Title", panel.entity, ScreenKit.TopCenter, new Vector2(0f, -40f), new Vector2(640f, 90f));
+        ScreenKit.LanText(title, NoEnergyTextId, "Not enough energy", 46, Color.White, subs);
+        var icon = ScreenKit.Rect("Icon", panel.entity, ScreenKit.Center, new Vector2(0f, 10f), new Vector2(96f, 96f));
+        ScreenKit.Image(icon, "ui/energy", Color.White);
+        var close = ScreenKit.Rect("EnergyPanelClose", panel.entity, ScreenKit.BottomCenter, new Vector2(0f, 30f), new Vector2(260f, 90f));
+        ScreenKit.Button(close, "ui/button", TabColor).onClick.AddListener(() =>
         {
             panel.entity.SetActive(false);
             BtnsSpChange.isMenuOpen = false;
         });
-        var label = UiBuild.Rect("Label", close.entity, UiBuild.Center, Vector2.Zero, new Vector2(240f, 80f));
-        UiBuild.LanText(label, CloseTextId, "Close", 36, Color.White, subs);
+        var label = ScreenKit.Rect("Label", close.entity, ScreenKit.Center, Vector2.Zero, new Vector2(240f, 80f));
+        ScreenKit.LanText(label, CloseTextId, "Close", 36, Color.White, subs);
         panel.entity.AddComponent<Animator>().controller = ButtonController();
 
         var ads = AdManagerIn(screen);
@@ -553,7 +558,11 @@ public static class PlayBoard
     }
 
     /// <summary>A short burst that grows, fades and returns to the pool.</summary>
-    internal static Entity Burst(string name, string sprite, Color color, float size, GameManager gm)
+    internal static Entity Burst(string name, string sprite, Color color, float size, GameManager gm) =>
+        Effect(name, sprite, color, size, 4, _burstController ??= BurstController(), gm);
+
+    /// <summary>A pooled effect: a square picture with a relay (its clip returns it to the pool) and an animator.</summary>
+    internal static Entity Effect(string name, string sprite, Color color, float size, int order, AnimatorController controller, GameManager gm)
     {
         var e = new Entity(name) { tag = "ObjPool" };
         var relay = e.AddComponent<AniEvent>();
@@ -562,8 +571,8 @@ public static class PlayBoard
         sr.sprite = sprite;
         sr.color = color;
         sr.size = new Vector2(size, size);
-        sr.sortingOrder = 4;
-        e.AddComponent<Animator>().controller = _burstController ??= BurstController();
+        sr.sortingOrder = order;
+        e.AddComponent<Animator>().controller = controller;
         return e;
     }
 

@@ -54,11 +54,18 @@ public static class PlayBoardMerging
 
     static AnimatorController? _pulseController;
 
-    public static void Build(Entity root, GameManager gm, ParentComponent hub, CObjectPool pool, Entity screen, Entity board,
-        EquipWeapon[] lines, EquipStar starLine, DataManager data, List<LanSub> subs)
+    /// <summary>Adds merging to the board that <see cref="PlayBoard.Build"/> left in <paramref name="ctx"/>.</summary>
+    public static void Build(PlayContext ctx)
     {
+        var root = ctx.Root;
+        var gm = ctx.Game;
+        var screen = ctx.Screen;
+        var subs = ctx.Subs;
+        var board = ctx.BoardWorld!;
+        var data = ctx.Data!;
+        var pool = ctx.Pool;
         RegisterEffects(gm, pool);
-        BuildBooks(root, hub, lines, starLine, data);
+        BuildBooks(root, ctx.Hub, ctx.Lines, ctx.StarLine!, data);
         BuildStarChangeSpot(root, board, screen);
         BuildSellWindow(screen, board, data, subs);
         BuildAutoMerge(gm, screen, subs);
@@ -83,7 +90,7 @@ public static class PlayBoardMerging
         var books = new WeaponBook?[4];
         for (int kind = 0; kind < 4; kind++)
         {
-            var book = new Entity(PlayBoard.Families[kind] + "Book", holder).AddComponent<WeaponBook>();
+            var book = new Entity(PlayBoard.KindNames[kind] + "Book", holder).AddComponent<WeaponBook>();
             books[kind] = book;
             lines[kind]._weaponBook = book;
         }
@@ -110,8 +117,8 @@ public static class PlayBoardMerging
 
         // The countdown sits in the canvas over the margin beside the bottom rows.
         var canvasPoint = WorldToCanvas(StarChangePoint + new Vector2(-0.1f, 0.5f));
-        var rect = UiBuild.Rect("StarChangeTime", screen, Vector2.Zero, canvasPoint - new Vector2(40f, 20f), new Vector2(80f, 40f));
-        var text = UiBuild.Text(rect, "", 28, Gold);
+        var rect = ScreenKit.Rect("StarChangeTime", screen, Vector2.Zero, canvasPoint - new Vector2(40f, 20f), new Vector2(80f, 40f));
+        var text = ScreenKit.Text(rect, "", 28, Gold);
         var novice = root.GetComponentInChildren<NoviceManager>(includeInactive: true);
         if (novice != null) novice.starChangeLimitTimeText = text;
     }
@@ -134,25 +141,25 @@ public static class PlayBoardMerging
         ring.sortingOrder = 2;
         data.SelectEquipImg = marker;
 
-        var win = UiBuild.Rect("SellWin", screen, UiBuild.BottomCenter, new Vector2(0f, SellWinBottom), new Vector2(SellWinWidth, SellWinHeight));
-        UiBuild.Image(win, "ui/panel", WindowColor, raycast: true);
+        var win = ScreenKit.Rect("SellWin", screen, ScreenKit.BottomCenter, new Vector2(0f, SellWinBottom), new Vector2(SellWinWidth, SellWinHeight));
+        ScreenKit.Image(win, "ui/panel", WindowColor, raycast: true);
         var region = screen.transform.Find("Board");
         if (region != null) win.transform.SetSiblingIndex(region.GetSiblingIndex() + 1);
 
-        var name = UiBuild.Rect("EquipName", win.entity, UiBuild.TopLeft, new Vector2(34f, -16f), new Vector2(520f, 64f));
-        data.equipName = UiBuild.Text(name, "", 40, Color.White, TextAlignment.MiddleLeft);
-        var level = UiBuild.Rect("EquipLv", win.entity, new Vector2(0f, 0f), new Vector2(34f, 14f), new Vector2(300f, 54f));
-        data.equipLv = UiBuild.Text(level, "", 34, Gold, TextAlignment.MiddleLeft);
+        var name = ScreenKit.Rect("EquipName", win.entity, ScreenKit.TopLeft, new Vector2(34f, -16f), new Vector2(520f, 64f));
+        data.equipName = ScreenKit.Text(name, "", 40, Color.White, TextAlignment.MiddleLeft);
+        var level = ScreenKit.Rect("EquipLv", win.entity, new Vector2(0f, 0f), new Vector2(34f, 14f), new Vector2(300f, 54f));
+        data.equipLv = ScreenKit.Text(level, "", 34, Gold, TextAlignment.MiddleLeft);
 
-        var coin = UiBuild.Rect("PriceIcon", win.entity, new Vector2(1f, 0.5f), new Vector2(-SellButtonWidth - 190f, 0f), new Vector2(60f, 60f));
-        UiBuild.Image(coin, "ui/coin", Color.White);
-        var price = UiBuild.Rect("Price", win.entity, new Vector2(1f, 0.5f), new Vector2(-SellButtonWidth - 40f, 0f), new Vector2(140f, 64f));
-        data.priceTxt = UiBuild.Text(price, "0", 42, Gold, TextAlignment.MiddleLeft);
+        var coin = ScreenKit.Rect("PriceIcon", win.entity, new Vector2(1f, 0.5f), new Vector2(-SellButtonWidth - 190f, 0f), new Vector2(60f, 60f));
+        ScreenKit.Image(coin, "ui/coin", Color.White);
+        var price = ScreenKit.Rect("Price", win.entity, new Vector2(1f, 0.5f), new Vector2(-SellButtonWidth - 40f, 0f), new Vector2(140f, 64f));
+        data.priceTxt = ScreenKit.Text(price, "0", 42, Gold, TextAlignment.MiddleLeft);
 
-        var sell = UiBuild.Rect("SellBtn", win.entity, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(SellButtonWidth, SellWinHeight - 30f));
-        UiBuild.Button(sell, "ui/button", SellColor).onClick.AddListener(data.SellEquip);
-        var label = UiBuild.Rect("Label", sell.entity, UiBuild.Center, Vector2.Zero, new Vector2(SellButtonWidth - 20f, SellWinHeight - 40f));
-        UiBuild.LanText(label, SellTextId, "Sell", 40, Color.White, subs);
+        var sell = ScreenKit.Rect("SellBtn", win.entity, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(SellButtonWidth, SellWinHeight - 30f));
+        ScreenKit.Button(sell, "ui/button", SellColor).onClick.AddListener(data.SellEquip);
+        var label = ScreenKit.Rect("Label", sell.entity, ScreenKit.Center, Vector2.Zero, new Vector2(SellButtonWidth - 20f, SellWinHeight - 40f));
+        ScreenKit.LanText(label, SellTextId, "Sell", 40, Color.White, subs);
 
         data.SellWin = win.entity;
         data.SellBtn = sell.entity;
@@ -162,14 +169,14 @@ public static class PlayBoardMerging
     static void BuildAutoMerge(GameManager gm, Entity screen, List<LanSub> subs)
     {
         var strip = screen.transform.Find("BattleStrip")?.entity ?? screen;
-        var pill = UiBuild.Rect("AutoMergeIcon", strip, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(AutoPillWidth, AutoPillHeight), active: false);
-        UiBuild.Image(pill, "ui/panel", PillColor.WithAlpha(0.85f));
-        var icon = UiBuild.Rect("Icon", pill.entity, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(54f, 54f));
-        UiBuild.Image(icon, "ui/automerge", Color.White);
-        var label = UiBuild.Rect("Label", pill.entity, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(200f, 54f));
-        UiBuild.LanText(label, AutoMergeTextId, "Auto Merge", 28, Color.White, subs).alignment = TextAlignment.MiddleLeft;
-        var time = UiBuild.Rect("Time", pill.entity, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(100f, 54f));
-        var text = UiBuild.Text(time, "", 32, Gold, TextAlignment.MiddleRight);
+        var pill = ScreenKit.Rect("AutoMergeIcon", strip, new Vector2(1f, 1f), new Vector2(-16f, -16f), new Vector2(AutoPillWidth, AutoPillHeight), active: false);
+        ScreenKit.Image(pill, "ui/panel", PillColor.WithAlpha(0.85f));
+        var icon = ScreenKit.Rect("Icon", pill.entity, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(54f, 54f));
+        ScreenKit.Image(icon, "ui/automerge", Color.White);
+        var label = ScreenKit.Rect("Label", pill.entity, new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(200f, 54f));
+        ScreenKit.LanText(label, AutoMergeTextId, "Auto Merge", 28, Color.White, subs).alignment = TextAlignment.MiddleLeft;
+        var time = ScreenKit.Rect("Time", pill.entity, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(100f, 54f));
+        var text = ScreenKit.Text(time, "", 32, Gold, TextAlignment.MiddleRight);
 
         var countdown = pill.entity.AddComponent<AutoCombineOnOff>();
         countdown._gameManager = gm;
@@ -190,8 +197,8 @@ public static class PlayBoardMerging
         {
             var tab = strip.Find("Tab" + PlayBoard.KindNames[kind]);
             if (tab == null) continue;
-            var dot = UiBuild.Rect("GoblinDot", tab.entity, new Vector2(1f, 1f), new Vector2(4f, 4f), new Vector2(26f, 26f), active: false);
-            UiBuild.Image(dot, "ui/panel", Dot);
+            var dot = ScreenKit.Rect("GoblinDot", tab.entity, new Vector2(1f, 1f), new Vector2(4f, 4f), new Vector2(26f, 26f), active: false);
+            ScreenKit.Image(dot, "ui/panel", Dot);
             badges.equipGoblinRps[kind] = dot.entity;
         }
     }

@@ -11,7 +11,8 @@ namespace IdleMerge.Game;
 /// income, mail, shop offers, ranking, the goblin merchant, the backend's notices and the loading overlay.
 /// Every modal popup dims the game and closes with its button or the back key; the new-equipment popup is
 /// left out of the back key's list, so its animation always dresses the warrior before it closes.
-/// Buttons that start a video or a purchase are bound by the action buttons, not here.
+/// Buttons that start a video or a purchase are bound by the action buttons, not here; the offline income's
+/// video button asks the ad manager, which pays the doubled income when the video has been watched.
 /// </summary>
 public static class PlayPopups
 {
@@ -31,15 +32,18 @@ public static class PlayPopups
     static readonly Vector2 Medium = new(860, 820);
     static readonly Vector2 Large = new(900, 1040);
 
-    public static void Build(Entity layer, PopUpManager m, List<LanSub> subs)
+    /// <summary>Builds the popups on <paramref name="layer"/> for the context's popup manager.</summary>
+    public static void Build(PlayContext ctx, Entity layer)
     {
+        var m = ctx.Hub._popUpManager!;
+        var subs = ctx.Subs;
         var closable = new List<Animator?>();
 
         BuildCautions(layer, m, subs);
         BuildFailures(layer, m, subs, closable);
         BuildExit(layer, m, subs, closable);
         BuildAnnouncements(layer, m, subs, closable);
-        BuildRewards(layer, m, subs, closable);
+        BuildRewards(ctx, layer, m, subs, closable);
         BuildPanels(layer, m, subs, closable);
         BuildMail(layer, m, subs, closable);
         BuildShop(layer, m, subs, closable);
@@ -97,9 +101,9 @@ public static class PlayPopups
     /// <summary>A caution toast: a pill near the top with a warning sign; it takes no press and closes by itself.</summary>
     static Entity Toast(Entity layer, string name, out Animator animator)
     {
-        var root = UiBuild.Fill(name, layer, active: false);
+        var root = ScreenKit.Fill(name, layer, active: false);
         var panel = ScreenKit.At(root.entity, "Panel", new Vector2(0, 420), new Vector2(900, 150));
-        UiBuild.Image(panel, "ui/panel", Color.White);
+        ScreenKit.Image(panel, "ui/panel", Color.White);
         ScreenKit.Picture(panel.entity, "Icon", "ui/caution", new Vector2(-380, 0), new Vector2(96, 96));
         animator = root.entity.AddComponent<Animator>();
         animator.controller = ScreenKit.Toast();
@@ -175,7 +179,7 @@ public static class PlayPopups
         m._equipKindText.alignment = TextAlignment.MiddleRight;
         m._equipPowerText = ScreenKit.Words(kindRow.entity, "Value", "", 52, new Vector2(210, 0), new Vector2(360, 80), ScreenKit.Ink);
         m._equipPowerText.alignment = TextAlignment.MiddleLeft;
-        var kinds = UiBuild.Fill("PowerKinds", panel, active: false).entity;
+        var kinds = ScreenKit.Fill("PowerKinds", panel, active: false).entity;
         m._powerKindText = new Text?[]
         {
             Hidden(kinds, "Weapon", UiText.Attack, "Attack", subs),
@@ -185,8 +189,8 @@ public static class PlayPopups
         };
         ScreenKit.Label(panel, "Hint", UiText.TapToContinue, "Tap to continue", 36, new Vector2(0, -410), new Vector2(800, 60), ScreenKit.Soft, subs)
             .entity.AddComponent<Animator>().controller = ScreenKit.Blink();
-        var skip = UiBuild.Fill("Skip", panel);
-        UiBuild.Image(skip, null, new Color(1f, 1f, 1f, 0f), raycast: true);
+        var skip = ScreenKit.Fill("Skip", panel);
+        ScreenKit.Image(skip, null, new Color(1f, 1f, 1f, 0f), raycast: true);
         m._equipPopUpBtn = skip.entity.AddComponent<Button>();
         m._equipPopUpBtn.onClick.AddListener(m.EquipPopUpSkip);
 
@@ -207,7 +211,7 @@ public static class PlayPopups
 
     // ---- rewards and boosts --------------------------------------------------------------------------------------
 
-    static void BuildRewards(Entity layer, PopUpManager m, List<LanSub> subs, List<Animator?> closable)
+    static void BuildRewards(PlayContext ctx, Entity layer, PopUpManager m, List<LanSub> subs, List<Animator?> closable)
     {
         var reward = Modal(layer, "RewardPopUp", Medium, UiText.Reward, "Reward", subs, out var rewardPanel, closable);
         var offer = Modal(layer, "AdRewardPopUp", Medium, UiText.BonusOffer, "Bonus offer", subs, out var offerPanel, closable);
@@ -262,6 +266,11 @@ public static class PlayPopups
 
         var offline = Modal(layer, "OffLineRewardPopUp", Medium, UiText.OfflineIncome, "Offline Income", subs, out var offlinePanel, closable);
         m._offLineRewardPopUp = offline;
+        if (ctx.Hub._adManager is { } ads)
+        {
+            ads._offAddCoin = ctx.OfflineIncome;
+            ads._offLinePopUp = offline;
+        }
         Body(offlinePanel, "Text", UiText.WhileAway, "While you were away", new Vector2(0, 200), subs);
         ScreenKit.Picture(offlinePanel, "Coin", "ui/coin", new Vector2(0, 60), new Vector2(150, 150));
         m._offLineRewardText = ScreenKit.Words(offlinePanel, "Amount", "", 56, new Vector2(-190, -90), new Vector2(330, 80), ScreenKit.Gold);
@@ -269,8 +278,13 @@ public static class PlayPopups
         m._offLineBtn = new Button?[]
         {
             ScreenKit.Button(offlinePanel, "Claim", UiText.Claim, "Claim", new Vector2(-190, -260), new Vector2(330, 130), ScreenKit.Accept,
-                () => offline.SetTrigger(PopUpManager.CloseTrigger), subs),
-            ScreenKit.Button(offlinePanel, "Double", UiText.DoubleWithAd, "Double with an ad", new Vector2(190, -260), new Vector2(330, 130), ScreenKit.Action, null, subs),
+                () =>
+                {
+                    ctx.OfflineIncome?.ClickGet(false);
+                    offline.SetTrigger(PopUpManager.CloseTrigger);
+                }, subs),
+            ScreenKit.Button(offlinePanel, "Double", UiText.DoubleWithAd, "Double with an ad", new Vector2(190, -260), new Vector2(330, 130), ScreenKit.Action,
+                () => ctx.Hub._adManager?.WatchOfflineDouble(), subs),
         };
 
         var first = Modal(layer, "FirstRewardPopUp", Medium, UiText.FirstBoss, "First boss defeated!", subs, out var firstPanel, closable);
@@ -297,12 +311,12 @@ public static class PlayPopups
         m._chapterTitleImge = ScreenKit.Picture(panel, "Image", null, new Vector2(0, 250), new Vector2(560, 280));
         Row(panel, "CoinBonus", UiText.CoinBonus, "Coin bonus", new Vector2(0, 60), subs, out m._coinGetRateText);
 
-        var unlocked = UiBuild.Fill("Unlocked", panel, active: false).entity;
+        var unlocked = ScreenKit.Fill("Unlocked", panel, active: false).entity;
         Row(unlocked, "BestStage", UiText.BestStage, "Best stage", new Vector2(0, -40), subs, out m._curChapMaxStageText);
         Row(unlocked, "PowerBonus", UiText.PowerBonus, "Power bonus", new Vector2(0, -140), subs, out m._powerRateText);
         ScreenKit.Button(unlocked, "Start", UiText.Start, "Start", new Vector2(-190, -400), new Vector2(330, 130), ScreenKit.Action, null, subs);
 
-        var locked = UiBuild.Fill("Locked", panel, active: false).entity;
+        var locked = ScreenKit.Fill("Locked", panel, active: false).entity;
         ScreenKit.Label(locked, "Needs", UiText.UnlockNeeds, "Unlock requirements", 44, new Vector2(0, -40), new Vector2(800, 70), ScreenKit.Soft, subs);
         m._stageUnLockBoxImage = new Image?[3];
         m._stageLockBoxText = new Text?[4];
@@ -429,8 +443,8 @@ public static class PlayPopups
 
     static void BuildLoading(Entity layer, PopUpManager m, List<LanSub> subs)
     {
-        var overlay = UiBuild.Fill(LoadingName, layer, active: false);
-        UiBuild.Image(overlay, null, ScreenKit.Dim, raycast: true);
+        var overlay = ScreenKit.Fill(LoadingName, layer, active: false);
+        ScreenKit.Image(overlay, null, ScreenKit.Dim, raycast: true);
         ScreenKit.Label(overlay.entity, "Text", UiText.Loading, "Loading...", 60, Vector2.Zero, new Vector2(700, 100), ScreenKit.Ink, subs)
             .entity.AddComponent<Animator>().controller = ScreenKit.Blink();
         overlay.entity.AddComponent<OnEnableLoading>()._popUpManager = m;
@@ -446,10 +460,10 @@ public static class PlayPopups
     static Animator Modal(Entity layer, string name, Vector2 size, int titleId, string title, List<LanSub> subs, out Entity panel,
         List<Animator?>? closable, AnimatorController? controller = null)
     {
-        var root = UiBuild.Fill(name, layer, active: false);
-        UiBuild.Image(root, null, ScreenKit.Dim, raycast: true);
+        var root = ScreenKit.Fill(name, layer, active: false);
+        ScreenKit.Image(root, null, ScreenKit.Dim, raycast: true);
         var p = ScreenKit.At(root.entity, "Panel", Vector2.Zero, size);
-        UiBuild.Image(p, "ui/panel", Color.White, raycast: true);
+        ScreenKit.Image(p, "ui/panel", Color.White, raycast: true);
         if (titleId > 0)
             ScreenKit.Label(p.entity, "Title", titleId, title, 58, new Vector2(0, size.Y / 2f - 75f), new Vector2(size.X - 80f, 90f), ScreenKit.Gold, subs);
         var animator = root.entity.AddComponent<Animator>();
@@ -482,7 +496,7 @@ public static class PlayPopups
     static Entity VipMark(Entity panel, List<LanSub> subs)
     {
         var mark = ScreenKit.At(panel, "Vip", new Vector2(280, 200), new Vector2(160, 70), active: false);
-        UiBuild.Image(mark, ScreenKit.ButtonSprite, ScreenKit.Gold);
+        ScreenKit.Image(mark, ScreenKit.ButtonSprite, ScreenKit.Gold);
         ScreenKit.Label(mark.entity, "Text", UiText.Vip, "VIP", 40, Vector2.Zero, new Vector2(150, 60), Color.FromHex("#3A2A05"), subs);
         return mark.entity;
     }

@@ -55,21 +55,13 @@ public static class PlayScene
     static readonly Color BarColor = Color.FromHex("#111725");
     static readonly Color ButtonColor = Color.FromHex("#3C5A8C");
     static readonly Color MakeColor = Color.FromHex("#D08A2E");
-    static readonly Color PanelColor = Color.FromHex("#26304A");
     static readonly Color Ink = ScreenKit.Ink;
     static readonly Color Gold = ScreenKit.Gold;
-    static readonly Color Price = Color.FromHex("#FFFFFF");
-    static readonly Color PriceShort = Color.FromHex("#FF6A6A");
+    static readonly Color Price = Color.FromHex("#3FAE5A");
+    static readonly Color PriceShort = Color.FromHex("#6B7385");
 
     /// <summary>The bottom bar's buttons, left to right: text id and fallback text (the middle one is the make button).</summary>
     static readonly (int id, string text)[] BarButtons = { (9, "Upgrade"), (13, "Character"), (1, "Make"), (11, "Artifacts"), (10, "Shop") };
-
-    /// <summary>The main panels' titles: text id and fallback text, by panel number (7 the mailbox, 8 the rankings).</summary>
-    static readonly (int id, string text)[] PanelTitles =
-    {
-        (9, "Upgrade"), (13, "Character"), (12, "Skills"), (11, "Artifacts"), (10, "Shop"),
-        (14, "Quests"), (18, "Settings"), (15, "Mailbox"), (16, "Ranking"),
-    };
 
     /// <summary>The one-shot effects of the sound bank: object name and clip key.</summary>
     static readonly string[] Effects =
@@ -80,7 +72,6 @@ public static class PlayScene
     static void Build()
     {
         RewardIconTemplates.Register();
-        var subs = new List<LanSub>();
 
         var root = new Entity(Name);
         var hub = root.AddComponent<ParentComponent>();
@@ -95,6 +86,7 @@ public static class PlayScene
         gm.makeRateCal = gmObject.AddComponent<MakeRateCal>();
         var player = new Entity("PlayerState", root).AddComponent<PlayerState>();
         var generator = new Entity("Generator", root).AddComponent<Generator>();
+        var stage = new Entity("StageManager", root).AddComponent<StageManager>();
         var sound = BuildSound(root);
         var popUps = new Entity("PopUpManager", root).AddComponent<PopUpManager>();
         var options = new Entity("OptionManager", root).AddComponent<OptionManager>();
@@ -123,6 +115,7 @@ public static class PlayScene
         hub._gameManager = gm;
         hub._playerState = player;
         hub._generator = generator;
+        hub._stageManager = stage;
         hub._soundManager = sound;
         hub._popUpManager = popUps;
         hub._optionManager = options;
@@ -131,16 +124,20 @@ public static class PlayScene
 
         // UI.
         var canvas = ScreenKit.Canvas(root);
-        UiBuild.Image(canvas, null, Backdrop);
+        ScreenKit.Image(canvas, null, Backdrop);
+        var ctx = new PlayContext(root, gm, hub, pool, canvas.entity);
+        var subs = ctx.Subs;
+        PlayStandIns.Build(ctx);
 
         BuildTopBar(canvas.entity, gm);
-        var battle = UiBuild.Rect("BattleStrip", canvas.entity, UiBuild.BottomCenter, new Vector2(0, BattleBottom), new Vector2(RegionWidth, BattleHeight));
-        UiBuild.Image(battle, "ui/panel", BattleColor);
-        var board = UiBuild.Rect("Board", canvas.entity, UiBuild.BottomCenter, new Vector2(0, BoardBottom), new Vector2(RegionWidth, BoardHeight));
-        UiBuild.Image(board, "ui/panel", BoardColor);
+        var battle = ScreenKit.Rect("BattleStrip", canvas.entity, ScreenKit.BottomCenter, new Vector2(0, BattleBottom), new Vector2(RegionWidth, BattleHeight));
+        ScreenKit.Image(battle, "ui/panel", BattleColor);
+        var board = ScreenKit.Rect("Board", canvas.entity, ScreenKit.BottomCenter, new Vector2(0, BoardBottom), new Vector2(RegionWidth, BoardHeight));
+        ScreenKit.Image(board, "ui/panel", BoardColor);
         BuildBottomBar(canvas.entity, gm, subs);
-        BuildPanels(canvas.entity, gm, subs);
-        PlayBoard.Build(root, gm, hub, pool, canvas.entity, subs);
+        PlayBoard.Build(ctx);
+        PlayBattle.Build(ctx);
+        PlayPanels.Build(ctx);
 
         var popupObject = new Entity("PopupLayer", canvas.entity);
         popupObject.AddComponent<Canvas>().sortingOrder = PopupSortingOrder;
@@ -148,7 +145,9 @@ public static class PlayScene
         popupRect.anchorMin = Vector2.Zero;
         popupRect.anchorMax = Vector2.One;
         popupRect.sizeDelta = Vector2.Zero;
-        PlayPopups.Build(popupObject, popUps, subs);
+        var (map, book) = PlayStage.BuildMapAndBook(ctx, popupObject);
+        PlayPopups.Build(ctx, popupObject);
+        PlayStage.Build(ctx, map, book);
 
         // Pictures that code picks at run time (by rarity band), painted with the scene's others before its first frame.
         var pictures = new List<string>(PlayBoardMerging.RaritySprites);
@@ -212,8 +211,8 @@ public static class PlayScene
 
     static void BuildTopBar(Entity canvas, GameManager gm)
     {
-        var bar = UiBuild.Rect("TopBar", canvas, UiBuild.TopCenter, Vector2.Zero, new Vector2(Screen.referenceWidth, TopBarHeight));
-        UiBuild.Image(bar, null, TopBarColor);
+        var bar = ScreenKit.Rect("TopBar", canvas, ScreenKit.TopCenter, Vector2.Zero, new Vector2(Screen.referenceWidth, TopBarHeight));
+        ScreenKit.Image(bar, null, TopBarColor);
 
         float y = -CounterTop;
         float x0 = -(CounterWidth + CounterGap);
@@ -222,23 +221,23 @@ public static class PlayScene
         gm.energyTxt = Counter(bar.entity, "Energy", "ui/energy", CounterWidth + CounterGap, y, out _);
 
         // The countdown hangs under the energy counter, inside the top bar.
-        var countdown = UiBuild.Rect("EnergyCountdown", bar.entity, UiBuild.TopCenter,
+        var countdown = ScreenKit.Rect("EnergyCountdown", bar.entity, ScreenKit.TopCenter,
             new Vector2(CounterWidth + CounterGap + CounterWidth / 2f - CountdownWidth / 2f - 8f, -CounterTop - CounterHeight - 6f), new Vector2(CountdownWidth, CountdownHeight));
-        UiBuild.Image(countdown, "ui/panel", CountdownColor);
-        var countdownText = UiBuild.Rect("Text", countdown.entity, UiBuild.Center, Vector2.Zero, new Vector2(CountdownWidth - 12f, CountdownHeight));
-        gm.energyTimeTxt = UiBuild.Text(countdownText, "", CountdownFont, Ink);
+        ScreenKit.Image(countdown, "ui/panel", CountdownColor);
+        var countdownText = ScreenKit.Rect("Text", countdown.entity, ScreenKit.Center, Vector2.Zero, new Vector2(CountdownWidth - 12f, CountdownHeight));
+        gm.energyTimeTxt = ScreenKit.Text(countdownText, "", CountdownFont, Ink);
         gm.energyTimeTxtBg = countdown.entity;
     }
 
     /// <summary>A counter: a pill with an icon on the left and the amount beside it; its pulse animator scales the pill.</summary>
     static Text Counter(Entity bar, string name, string icon, float x, float y, out Animator pulse)
     {
-        var pill = UiBuild.Rect(name + "Counter", bar, UiBuild.TopCenter, new Vector2(x, y), new Vector2(CounterWidth, CounterHeight));
-        UiBuild.Image(pill, "ui/panel", CounterColor);
-        var iconRect = UiBuild.Rect("Icon", pill.entity, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(CounterIcon, CounterIcon));
-        UiBuild.Image(iconRect, icon, Color.White);
-        var textRect = UiBuild.Rect("Amount", pill.entity, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(CounterWidth - CounterIcon - 40f, CounterHeight));
-        var text = UiBuild.Text(textRect, "0", CounterFont, Gold, TextAlignment.MiddleRight);
+        var pill = ScreenKit.Rect(name + "Counter", bar, ScreenKit.TopCenter, new Vector2(x, y), new Vector2(CounterWidth, CounterHeight));
+        ScreenKit.Image(pill, "ui/panel", CounterColor);
+        var iconRect = ScreenKit.Rect("Icon", pill.entity, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(CounterIcon, CounterIcon));
+        ScreenKit.Image(iconRect, icon, Color.White);
+        var textRect = ScreenKit.Rect("Amount", pill.entity, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(CounterWidth - CounterIcon - 40f, CounterHeight));
+        var text = ScreenKit.Text(textRect, "0", CounterFont, Gold, TextAlignment.MiddleRight);
         pulse = pill.entity.AddComponent<Animator>();
         pulse.controller = CounterPulse();
         return text;
@@ -263,38 +262,23 @@ public static class PlayScene
 
     static void BuildBottomBar(Entity canvas, GameManager gm, List<LanSub> subs)
     {
-        var bar = UiBuild.Rect("BottomBar", canvas, UiBuild.BottomCenter, Vector2.Zero, new Vector2(Screen.referenceWidth, BoardBottom - 10f));
-        UiBuild.Image(bar, null, BarColor);
+        var bar = ScreenKit.Rect("BottomBar", canvas, ScreenKit.BottomCenter, Vector2.Zero, new Vector2(Screen.referenceWidth, BoardBottom - 10f));
+        ScreenKit.Image(bar, null, BarColor);
         for (int i = 0; i < BarButtons.Length; i++)
         {
             bool make = i == 2;
             float w = make ? MakeButtonSize : BarButtonWidth;
             float h = make ? MakeButtonSize : BarButtonHeight;
-            var rect = UiBuild.Rect(make ? "MakeButton" : "BarButton" + i, bar.entity, UiBuild.BottomCenter,
+            var rect = ScreenKit.Rect(make ? "MakeButton" : "BarButton" + i, bar.entity, ScreenKit.BottomCenter,
                 new Vector2((i - 2) * BarSpacing, BarBottom), new Vector2(w, h));
-            UiBuild.Button(rect, "ui/button", make ? MakeColor : ButtonColor);
-            var label = UiBuild.Rect("Label", rect.entity, UiBuild.TopCenter, new Vector2(0, -18f), new Vector2(w - 16f, 50f));
-            UiBuild.LanText(label, BarButtons[i].id, BarButtons[i].text, BarFont, Ink, subs);
+            ScreenKit.Button(rect, "ui/button", make ? MakeColor : ButtonColor);
+            var label = ScreenKit.Rect("Label", rect.entity, ScreenKit.TopCenter, new Vector2(0, -18f), new Vector2(w - 16f, 50f));
+            ScreenKit.LanText(label, BarButtons[i].id, BarButtons[i].text, BarFont, Ink, subs);
             if (make)
             {
-                var charges = UiBuild.Rect("MakeCharges", rect.entity, UiBuild.Center, new Vector2(0, -24f), new Vector2(w - 40f, 60f));
-                gm._curMakeNumText = UiBuild.Text(charges, "0", MakeChargeFont, Gold);
+                var charges = ScreenKit.Rect("MakeCharges", rect.entity, ScreenKit.Center, new Vector2(0, -24f), new Vector2(w - 40f, 60f));
+                gm._curMakeNumText = ScreenKit.Text(charges, "0", MakeChargeFont, Gold);
             }
-        }
-    }
-
-    static void BuildPanels(Entity canvas, GameManager gm, List<LanSub> subs)
-    {
-        var holder = UiBuild.Fill("MainPanels", canvas);
-        gm._panel = new Entity[PanelCount];
-        for (int i = 0; i < PanelCount; i++)
-        {
-            var panel = UiBuild.Rect("MainPanel" + i, holder.entity, UiBuild.BottomCenter, new Vector2(0, BoardBottom),
-                new Vector2(RegionWidth, BattleBottom + BattleHeight - BoardBottom));
-            UiBuild.Image(panel, "ui/panel", PanelColor, raycast: true);
-            var title = UiBuild.Rect("Title", panel.entity, UiBuild.TopCenter, new Vector2(0, -30f), new Vector2(RegionWidth - 80f, 80f));
-            UiBuild.LanText(title, PanelTitles[i].id, PanelTitles[i].text, PanelTitleFont, Ink, subs);
-            gm._panel[i] = panel.entity;
         }
     }
 }

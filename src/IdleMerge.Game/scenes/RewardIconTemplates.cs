@@ -6,7 +6,8 @@ namespace IdleMerge.Game;
 /// <summary>
 /// The coin and gem icons that fly to their counters: each its own small canvas above the UI, with an
 /// animator whose "Move" and "LastMove" clips carry it up and report the landing (the last one pays out on
-/// the counter). The template's own position, the middle of the battle strip, is where its icons start.
+/// the counter). The template's own position, where the monsters fall on the battle strip, is where its
+/// icons start.
 /// </summary>
 public static class RewardIconTemplates
 {
@@ -16,8 +17,8 @@ public static class RewardIconTemplates
     public const float IconSize = 84f;
     public const float ClipSeconds = 0.6f;
 
-    /// <summary>Where icons start: the middle of the battle strip, in canvas units.</summary>
-    public static readonly Vector3 StartPoint = new(540f, 1490f, 0f);
+    /// <summary>Where icons start: where the monsters fall on the battle strip, in canvas units.</summary>
+    public static readonly Vector3 StartPoint = new(760f, 1420f, 0f);
 
     static AnimatorController? _controller;
 

@@ -4,12 +4,82 @@ using IdleMerge.Engine;
 namespace IdleMerge.Game;
 
 /// <summary>
-/// Builders shared by the title, story, selection and popup scenes: centred rectangles, labels from the
-/// UI-text table, buttons with a handler, the sound group, and the animator definitions of popups, the
-/// caution toast, the title's reveal and a gentle pulse.
+/// The one widget kit of every scene builder: anchored and filling rectangles, images, texts (written by
+/// code or from the UI-text table), buttons, centred shorthands with a handler, the sound group, and the
+/// animator definitions of popups, the caution toast, the title's reveal and a gentle pulse.
 /// </summary>
 public static class ScreenKit
 {
+    // ---- rectangles and widgets on the reference canvas ----------------------------------------------------
+
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 BottomCenter = new(0.5f, 0f);
+    public static readonly Vector2 TopCenter = new(0.5f, 1f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+
+    /// <summary>An object with a rectangle: anchored at <paramref name="anchor"/> of its parent, its pivot there too.</summary>
+    public static RectTransform Rect(string name, Entity? parent, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
+    {
+        var e = new Entity(name, parent, active);
+        var rt = e.AddComponent<RectTransform>();
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+        rt.pivot = anchor;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+        return rt;
+    }
+
+    /// <summary>An object whose rectangle fills its parent's.</summary>
+    public static RectTransform Fill(string name, Entity? parent, bool active = true)
+    {
+        var e = new Entity(name, parent, active);
+        var rt = e.AddComponent<RectTransform>();
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
+        return rt;
+    }
+
+    public static Image Image(RectTransform rt, string? sprite, Color color, bool raycast = false)
+    {
+        var img = rt.entity.AddComponent<Image>();
+        img.sprite = sprite;
+        img.color = color;
+        img.raycastTarget = raycast;
+        return img;
+    }
+
+    public static Text Text(RectTransform rt, string text, int fontSize, Color color, TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var t = rt.entity.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color;
+        t.alignment = alignment;
+        t.raycastTarget = false;
+        return t;
+    }
+
+    /// <summary>A text whose content comes from the UI-text table (added to <paramref name="subs"/> for the text manager).</summary>
+    public static Text LanText(RectTransform rt, int id, string fallback, int fontSize, Color color, List<LanSub> subs)
+    {
+        var t = Text(rt, fallback, fontSize, color);
+        var sub = rt.entity.AddComponent<LanSub>();
+        sub.ID = id;
+        subs.Add(sub);
+        return t;
+    }
+
+    public static Button Button(RectTransform rt, string sprite, Color color)
+    {
+        Image(rt, sprite, color, raycast: true);
+        return rt.entity.AddComponent<Button>();
+    }
+
+    // ---- centred shorthands --------------------------------------------------------------------------------
+
     public static readonly Color Ink = Color.White;
     public static readonly Color Soft = Color.FromHex("#C9D4EE");
     public static readonly Color Gold = Color.FromHex("#FFD45C");
@@ -26,12 +96,12 @@ public static class ScreenKit
 
     /// <summary>A rectangle centred in its parent at <paramref name="position"/> (from the parent's centre).</summary>
     public static RectTransform At(Entity parent, string name, Vector2 position, Vector2 size, bool active = true) =>
-        UiBuild.Rect(name, parent, UiBuild.Center, position, size, active);
+        Rect(name, parent, Center, position, size, active);
 
     public static Image Picture(Entity parent, string name, string? sprite, Vector2 position, Vector2 size, Color? color = null, bool active = true)
     {
         var rt = At(parent, name, position, size, active);
-        return UiBuild.Image(rt, sprite, color ?? Color.White);
+        return Image(rt, sprite, color ?? Color.White);
     }
 
     /// <summary>A text from the UI-text table (<paramref name="fallback"/> until the table fills it).</summary>
@@ -39,14 +109,14 @@ public static class ScreenKit
         Color color, List<LanSub> subs, bool active = true)
     {
         var rt = At(parent, name, position, size, active);
-        return UiBuild.LanText(rt, id, fallback, fontSize, color, subs);
+        return LanText(rt, id, fallback, fontSize, color, subs);
     }
 
     /// <summary>A text that the code writes.</summary>
     public static Text Words(Entity parent, string name, string text, int fontSize, Vector2 position, Vector2 size, Color color)
     {
         var rt = At(parent, name, position, size);
-        return UiBuild.Text(rt, text, fontSize, color);
+        return Text(rt, text, fontSize, color);
     }
 
     /// <summary>A raised button with a label from the UI-text table, running <paramref name="onClick"/> when pressed.</summary>
@@ -54,9 +124,9 @@ public static class ScreenKit
         Action? onClick, List<LanSub> subs, bool active = true)
     {
         var rt = At(parent, name, position, size, active);
-        var button = UiBuild.Button(rt, ButtonSprite, color);
-        var label = UiBuild.Fill("Label", rt.entity);
-        UiBuild.LanText(label, id, fallback, ButtonFont, Ink, subs);
+        var button = Button(rt, ButtonSprite, color);
+        var label = Fill("Label", rt.entity);
+        LanText(label, id, fallback, ButtonFont, Ink, subs);
         if (onClick != null) button.onClick.AddListener(onClick);
         return button;
     }
@@ -81,7 +151,7 @@ public static class ScreenKit
     {
         var canvasObject = new Entity("Canvas", root);
         canvasObject.AddComponent<Canvas>().sortingOrder = sortingOrder;
-        return UiBuild.Fill("Screen", canvasObject);
+        return Fill("Screen", canvasObject);
     }
 
     // ---- animator definitions (scene data, shared by every popup) -------------------------------------------

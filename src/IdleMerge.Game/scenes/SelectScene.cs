@@ -35,9 +35,9 @@ public static class SelectScene
 
         var screen = ScreenKit.Canvas(root);
         var s = screen.entity;
-        UiBuild.Image(UiBuild.Fill("Backdrop", s), "select/backdrop", Color.White);
+        ScreenKit.Image(ScreenKit.Fill("Backdrop", s), "select/backdrop", Color.White);
         var banner = ScreenKit.At(s, "TitleBanner", new Vector2(0, 800), new Vector2(860, 130));
-        UiBuild.Image(banner, "ui/panel", Color.White);
+        ScreenKit.Image(banner, "ui/panel", Color.White);
         ScreenKit.Label(banner.entity, "Title", UiText.ChooseWarrior, "Choose your warrior", 64, Vector2.Zero, new Vector2(820, 110), ScreenKit.Gold, subs);
 
         // Warrior 1 is the one recorded at the start, so it is the one shown; the left arrow leads to warrior 0.
@@ -47,9 +47,9 @@ public static class SelectScene
             Warrior(s, 1, UiText.Valkyrie, "Valkyrie", true, subs),
         };
         var left = ScreenKit.At(s, LeftArrowName, WarriorPlace + new Vector2(-420, 0), new Vector2(150, 150));
-        UiBuild.Button(left, "ui/arrow/left", Color.White).onClick.AddListener(select.ClickBtn);
+        ScreenKit.Button(left, "ui/arrow/left", Color.White).onClick.AddListener(select.ClickBtn);
         var right = ScreenKit.At(s, RightArrowName, WarriorPlace + new Vector2(420, 0), new Vector2(150, 150), active: false);
-        UiBuild.Button(right, "ui/arrow/right", Color.White).onClick.AddListener(select.ClickBtn);
+        ScreenKit.Button(right, "ui/arrow/right", Color.White).onClick.AddListener(select.ClickBtn);
         select._leftBtn = left.entity;
         select._rightBtn = right.entity;
 
@@ -66,7 +66,7 @@ public static class SelectScene
 
         // The tutorial page: a tip and its Next ("Got it"), which ends the road to play for good.
         var card = ScreenKit.At(s, "TutoCard", new Vector2(0, -610), new Vector2(980, 250));
-        UiBuild.Image(card, "ui/panel", Color.White);
+        ScreenKit.Image(card, "ui/panel", Color.White);
         var tip = ScreenKit.Label(card.entity, "Tip", UiText.MergeTip, "", 38, new Vector2(-140, 0), new Vector2(640, 220), ScreenKit.Ink, subs);
         tip.alignment = TextAlignment.MiddleLeft;
         ScreenKit.Button(card.entity, TutoButtonName, UiText.GotIt, "Got it", new Vector2(330, 0), new Vector2(250, 120), ScreenKit.Accept, tuto.ClickNext, subs);
@@ -81,7 +81,7 @@ public static class SelectScene
     {
         var warrior = ScreenKit.Picture(parent, "Warrior" + index, "warrior/" + index, WarriorPlace, new Vector2(600, 740), active: shown);
         var plate = ScreenKit.At(warrior.entity, "NamePlate", new Vector2(0, -410), new Vector2(420, 90));
-        UiBuild.Image(plate, "ui/panel", Color.White);
+        ScreenKit.Image(plate, "ui/panel", Color.White);
         ScreenKit.Label(plate.entity, "Name", nameId, name, 50, Vector2.Zero, new Vector2(400, 80), ScreenKit.Gold, subs);
         return warrior.entity;
     }
@@ -89,8 +89,8 @@ public static class SelectScene
     /// <summary>The selection's loading screen: a strip along the bottom, so the warriors stay in view.</summary>
     static Load LoadingStrip(Entity canvas, List<LanSub> subs)
     {
-        var strip = UiBuild.Rect("LoadingStrip", canvas, UiBuild.BottomCenter, Vector2.Zero, new Vector2(Screen.referenceWidth, 170f), active: false);
-        UiBuild.Image(strip, null, Strip.WithAlpha(0.9f));
+        var strip = ScreenKit.Rect("LoadingStrip", canvas, ScreenKit.BottomCenter, Vector2.Zero, new Vector2(Screen.referenceWidth, 170f), active: false);
+        ScreenKit.Image(strip, null, Strip.WithAlpha(0.9f));
         ScreenKit.Label(strip.entity, "Label", UiText.Preparing, "Preparing the battlefield...", 36, new Vector2(0, 40), new Vector2(900, 60), ScreenKit.Soft, subs)
             .entity.AddComponent<Animator>().controller = ScreenKit.Blink();
         var bar = ScreenKit.At(strip.entity, "Bar", new Vector2(0, -30), new Vector2(860, 34));

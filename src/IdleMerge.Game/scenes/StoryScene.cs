@@ -39,16 +39,16 @@ public static class StoryScene
         var root = new Entity(Name);
         var screen = ScreenKit.Canvas(root);
         var s = screen.entity;
-        UiBuild.Image(UiBuild.Fill("Backdrop", s), "story/backdrop", Backdrop);
+        ScreenKit.Image(ScreenKit.Fill("Backdrop", s), "story/backdrop", Backdrop);
 
-        var cut = UiBuild.Fill("CutScene", s);
+        var cut = ScreenKit.Fill("CutScene", s);
         var story = new Entity("Story", root).AddComponent<Story>();
         story._cutScene = cut.entity;
         story._storyImage = new Image?[Captions.Length];
         for (int i = 0; i < Captions.Length; i++) story._storyImage[i] = Picture(cut.entity, i, subs);
 
-        var flash = UiBuild.Fill("Flash", cut.entity);
-        UiBuild.Image(flash, null, new Color(1f, 1f, 1f, 0f));
+        var flash = ScreenKit.Fill("Flash", cut.entity);
+        ScreenKit.Image(flash, null, new Color(1f, 1f, 1f, 0f));
 
         var next = ScreenKit.Button(cut.entity, NextButtonName, UiText.Next, "Next", new Vector2(330, -860), new Vector2(340, 120), ScreenKit.Calm,
             story.ClickNextBtn, subs);
@@ -61,8 +61,8 @@ public static class StoryScene
         relay._nextBtn = next.entity;
         story._ani = animator;
 
-        var ending = UiBuild.Fill("StoryEnding", s, active: false);
-        UiBuild.Image(ending, null, ScreenKit.Dim, raycast: true);
+        var ending = ScreenKit.Fill("StoryEnding", s, active: false);
+        ScreenKit.Image(ending, null, ScreenKit.Dim, raycast: true);
         story._loading = ending.entity;
 
         story._load = LoadingScene.BuildScreen(s, subs);
@@ -79,7 +79,7 @@ public static class StoryScene
         var size = wide ? WideSize : SmallSize;
         float captionHeight = wide ? 96f : 170f;
         var card = ScreenKit.At(parent, "StoryPicture" + index, Places[index], new Vector2(size.X + 24f, size.Y + captionHeight + 24f), active: false);
-        var picture = UiBuild.Image(card, "ui/panel", Card.WithAlpha(0f));
+        var picture = ScreenKit.Image(card, "ui/panel", Card.WithAlpha(0f));
         var art = ScreenKit.Picture(card.entity, "Art", "story/" + index, new Vector2(0, captionHeight / 2f), size, Color.White.WithAlpha(0f));
         var caption = ScreenKit.Label(card.entity, "Caption", Captions[index], "", wide ? 44 : 38,
             new Vector2(0, -size.Y / 2f), new Vector2(size.X - 20f, captionHeight - 10f), ScreenKit.Ink.WithAlpha(0f), subs);

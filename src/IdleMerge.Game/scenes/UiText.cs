@@ -38,6 +38,8 @@ public static class UiText
     public const int DoubleSpeed = 94;
     public const int TimeLeft = 95;
     public const int Reward = 99;
+    public const int Warrior = 111;
+    public const int Select = 112;
     public const int NewEquipment = 101;
     public const int TapToContinue = 103;
     public const int Loading = 104;
@@ -124,4 +126,11 @@ public static class UiText
     public const int IdCopied = 513;
     public const int CloudSaved = 514;
     public const int CloudLoaded = 515;
+    public const int StageClear = 516;
+    public const int StageDefeat = 517;
+    public const int StageAhead = 518;
+    public const int DefeatTitle = 519;
+    public const int DefeatHint = 520;
+    public const int DefeatMerge = 521;
+    public const int DefeatStrengthen = 522;
 }

@@ -15,21 +15,22 @@ public class ParentComponent : Component
     public PlayerState? _playerState;
     public PopUpManager? _popUpManager;
 
-    /// <summary>The stage manager (its class comes with the battle's stages).</summary>
-    public Component? _stageManager;
+    public StageManager? _stageManager;
 
     public ShopManager? _shopManager;
     public OptionManager? _optionManager;
     public AdManager? _adManager;
 
-    /// <summary>The boss timer (its class comes with the battle).</summary>
-    public Component? _bossTimer;
+    public BossTimer? _bossTimer;
 
     /// <summary>The point that pet projectiles fly to.</summary>
     public Transform? _targetPos;
 
     /// <summary>The anchors of the floating hit texts, one per attack kind.</summary>
     public Transform[] _textPos = Array.Empty<Transform>();
+
+    /// <summary>The battle strip's layer of floating texts (a canvas rectangle over the strip).</summary>
+    public RectTransform? _textLayer;
 
     /// <summary>[0] the warrior's and lightning hit texts, [1] the pets' hit texts.</summary>
     public Color[] _textColor = Array.Empty<Color>();

@@ -128,6 +128,6 @@ public partial class PopUpManager
         var spawner = _generator ?? Generator.Instance;
         if (spawner == null) return 0;
         int i = chapNum - 1;
-        return (uint)i < (uint)spawner._chapterMaxStage.Count ? spawner._chapterMaxStage[i] : 0;
+        return (uint)i < (uint)spawner._chapterMaxStage.Length ? spawner._chapterMaxStage[i] : 0;
     }
 }

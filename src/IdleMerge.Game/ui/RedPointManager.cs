@@ -3,8 +3,8 @@ using IdleMerge.Engine;
 namespace IdleMerge.Game;
 
 /// <summary>
-/// The red dots. For now the chest dots (switched by the gem counter) and the equipment dots of the five
-/// artifact slots; the other dots come with the badges issue.
+/// The red dots. For now the chest dots (switched by the gem counter), the equipment dots of the five
+/// artifact slots and the character dot of the collection books; the other dots come with the badges.
 /// </summary>
 public class RedPointManager : Component
 {
@@ -17,6 +17,9 @@ public class RedPointManager : Component
     public Entity? chestRedPoint;
     public Entity? chestRedPoint2;
     public Entity? chestRedPoint3;
+
+    /// <summary>The character menu's dot, shown while a weapon, shield or helmet book reward waits.</summary>
+    public Entity? characterRedPoint;
 
     /// <summary>Per board tab, the dot shown while a goblin bag stands on that board.</summary>
     public Entity?[] equipGoblinRps = new Entity?[4];
@@ -47,6 +50,15 @@ public class RedPointManager : Component
             if (show) none = false;
         }
         return none;
+    }
+
+    /// <summary>Recomputes the dots it keeps: the equipment dots and the character dot of the books.</summary>
+    public void RefreshAll()
+    {
+        RefreshEquipRedPoint();
+        var data = DataManager.Instance;
+        bool waiting = data != null && !data.EquipBookAllRewarded();
+        if (characterRedPoint != null && characterRedPoint.activeSelf != waiting) characterRedPoint.SetActive(waiting);
     }
 
     /// <summary>Shows tab <paramref name="type"/>'s goblin dot exactly when a goblin bag stands on its board.</summary>

@@ -109,4 +109,47 @@ public class ContentLintTests
         Assert.Contains("GameMode=SDK", Shipped(ProjectSettings.SettingsResource).Split('\n'));
         Assert.Equal(EGameMode.SDK, ProjectSettings.GameMode);
     }
+
+    [Fact]
+    public void UpgradeTable_rows_have_unique_tags_and_numbers_readable_values_and_the_quest_numbers()
+    {
+        var rows = UpgradeTable.Read(Shipped(UpgradeTable.Resource));
+        Assert.Empty(Log.Lines);
+        int lines = new GameConfigData(Shipped(UpgradeTable.Resource), UpgradeTable.FileName).getLines().Count;
+        Assert.Equal(lines, rows.Count);
+
+        Assert.Equal(rows.Count, rows.Select(r => r.Tag).Distinct().Count());
+        Assert.Equal(rows.Count, rows.Select(r => r.saveNum).Distinct().Count());
+        Assert.Equal(rows.Count, rows.Select(r => r.row).Distinct().Count());
+        Assert.DoesNotContain(rows, r => r.Tag == Upgrade_MaxPut.PocketTag);
+        foreach (var r in rows)
+        {
+            Assert.True(r.level <= r.max || r.max == 0, $"{r.row}: starting level {r.level} above its highest {r.max}");
+            Assert.True(r.price.Price(r.level) >= 0, $"{r.row}: a negative price");
+            Assert.False(string.IsNullOrWhiteSpace(r.title), $"{r.row} has no title");
+            Assert.False(string.IsNullOrWhiteSpace(r.icon), $"{r.row} has no icon");
+            for (int level = r.level; level < r.max; level++)
+                Assert.True(r.price.Price(level + 1) >= r.price.Price(level), $"{r.row}: the price falls at level {level + 1}");
+        }
+        // The quest hooks read these numbers; the make time never reaches zero at its highest level.
+        Assert.Equal("CriDmg", rows.Single(r => r.saveNum == 11).row);
+        Assert.Equal("CriRate", rows.Single(r => r.saveNum == 10).row);
+        Assert.Equal("AttackSpeed", rows.Single(r => r.saveNum == 8).row);
+        var make = rows.Single(r => r.rowClass == nameof(WarriorUpgrade_MakeTime));
+        Assert.True(make.init + make.step * make.max > GameManager.MinMakeTime);
+        var capacity = rows.Single(r => r.rowClass == nameof(Upgrade_MaxPut));
+        Assert.Equal(GameManager.BoardSlots, (int)(capacity.init + capacity.step * capacity.max));
+        Assert.Equal(1, rows.Single(r => r.rowClass == nameof(WarriorUpgrade_GameSpeed)).max);
+    }
+
+    [Theory]
+    [InlineData("Row\tClass\tSaveName\tSaveNum\tLevel\tInit\tStep\tMax\tPrice\tKind\tIcon\tTitleId\tTitle\nnotes\nA\tNoSuchRow\tUp\t1\t0\t0\t1\t5\tfixed 5\t-1\ti\t0\tA")]
+    [InlineData("Row\tClass\tSaveName\tSaveNum\tLevel\tInit\tStep\tMax\tPrice\tKind\tIcon\tTitleId\tTitle\nnotes\nA\tWarriorUpgrade_MakeBonus\tUp\t1\t0\t0\t1\t5\tcubic 5\t-1\ti\t0\tA")]
+    [InlineData("Row\tClass\tSaveName\tSaveNum\tLevel\tInit\tStep\tMax\tPrice\tKind\tIcon\tTitleId\tTitle\nnotes\nA\tWarriorUpgrade_MakeBonus\tUp\tx\t0\t0\t1\t5\tfixed 5\t-1\ti\t0\tA")]
+    public void A_bad_upgrade_line_is_logged_and_left_out(string table)
+    {
+        var rows = UpgradeTable.Read(table);
+        Assert.Empty(rows);
+        Assert.Contains(Log.Lines, l => l.Message == "txt File error:UpgradeTable.txt line:2");
+    }
 }

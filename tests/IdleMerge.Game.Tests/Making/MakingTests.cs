@@ -171,7 +171,8 @@ public class MakingTests
     public void Hammers_that_land_together_take_different_slots_and_one_that_finds_none_makes_nothing()
     {
         using var b = new Board();
-        b.SaveBoard(0, 1, Enumerable.Repeat(1, 47).ToArray()).Save("OID", 0).Save("CurMN", 3);
+        // The capacity row at its highest level: the charge make may fill all 49 slots.
+        b.SaveBoard(0, 1, Enumerable.Repeat(1, 47).ToArray()).Save("OID", 0).Save("CurMN", 3).Save("Up2", 19);
         b.Start();
         var game = b.Game;
 

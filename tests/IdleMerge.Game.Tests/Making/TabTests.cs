@@ -24,7 +24,7 @@ public class TabTests
         Assert.Equal(2, b.Game._curTap);
         Assert.Equal(-1f, DataManager.Instance.sellWinActiveTime);
         Assert.Equal("1", b.Game._curPutNumText[2]!.text);
-        Assert.Equal("49", b.Game._maxPutNumText[2]!.text);
+        Assert.Equal("30", b.Game._maxPutNumText[2]!.text);   // the capacity row's start
     }
 
     [Fact]

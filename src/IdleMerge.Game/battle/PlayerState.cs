@@ -5,8 +5,8 @@ namespace IdleMerge.Game;
 /// <summary>
 /// The warrior of the play scene: one fighter shown by one of eight bodies at the left of the battle strip.
 /// This file holds the warriors owned and the two static events the strip follows; the fight loop is in
-/// PlayerState.Fight.cs, the speed totals in PlayerState.Speeds.cs. The character panel comes with its own
-/// issue.
+/// PlayerState.Fight.cs, the speed totals in PlayerState.Speeds.cs. The character panel and the warrior
+/// change are not built yet.
 /// </summary>
 public partial class PlayerState : Component
 {

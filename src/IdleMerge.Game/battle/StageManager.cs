@@ -7,7 +7,7 @@ namespace IdleMerge.Game;
 /// Frames the battle: the stage text, the day time, and the stage-change animations after a boss kill
 /// ("SuccessRegen"), a defeat ("FailRegen") and a change of place ("ChangeRegen"), whose clip events record
 /// the stage, redraw it and start the next spawn. The chapter backgrounds, the world map, travel, the chapter
-/// thresholds and the special dungeon come with the stages' own issue; <see cref="_unlockWpLv"/> and
+/// thresholds and the special dungeon are not built yet; <see cref="_unlockWpLv"/> and
 /// <see cref="_unlockWarriorLv"/> already hold the chapter thresholds they will read.
 /// </summary>
 public partial class StageManager : Component

@@ -273,13 +273,15 @@ public partial class StageManager : Component
     }
 
     /// <summary>The stage text shows the spawner's stage and sub-stage (rebuilt only when they changed).</summary>
+    /// <remarks>A counter still at 0 (a new game before its first wave) shows as 1, the value the first spawn gives it.</remarks>
     public void ShowStageText()
     {
         var g = Spawner;
         if (g == null || _stageText == null || g._special) return;
-        if (g._curStage == _shownStage && g._curStageSub == _shownSub && _stageText.text.Length > 0) return;
-        _shownStage = g._curStage;
-        _shownSub = g._curStageSub;
+        int stage = Math.Max(1, g._curStage), sub = Math.Max(1, g._curStageSub);
+        if (stage == _shownStage && sub == _shownSub && _stageText.text.Length > 0) return;
+        _shownStage = stage;
+        _shownSub = sub;
         _stageText.text = StageText(_shownStage, _shownSub);
     }
 

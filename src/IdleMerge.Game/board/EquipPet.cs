@@ -7,7 +7,7 @@ namespace IdleMerge.Game;
 /// <summary>
 /// The pet line: the item line of kind 3. A made pet takes a little longer to appear (0.25 s) and its body
 /// sits lower on its piece; a new pet record also opens the pet popup. The battle pets that copy the best
-/// pets of the board come with the battle; until then <see cref="CheckFieldLevel"/> leaves them as they are.
+/// pets of the board come with the pets in battle; until then <see cref="CheckFieldLevel"/> leaves them as they are.
 /// </summary>
 public partial class EquipPet : EquipWeapon
 {
@@ -137,7 +137,7 @@ public partial class EquipPet : EquipWeapon
         CheckFieldLevel(false);
     }
 
-    /// <summary>Brings the battle pets in line with the best pets of the board (they come with the battle).</summary>
+    /// <summary>Brings the battle pets in line with the best pets of the board (they come with the pets in battle).</summary>
     public void CheckFieldLevel(bool maxTear)
     {
     }

@@ -482,15 +482,16 @@ public static class PlayBattle
 
     static BossTimer BuildBossBar(Entity region, Generator generator)
     {
-        var bar = ScreenKit.Rect("BossBar", region, ScreenKit.TopCenter, new Vector2(40f, -96f), new Vector2(640f, 92f), active: false);
+        // Between the stage text and the auto-merge countdown, over the sky.
+        var bar = ScreenKit.Rect("BossBar", region, ScreenKit.TopCenter, new Vector2(-112f, -14f), new Vector2(472f, 92f), active: false);
         ScreenKit.Image(bar, "ui/panel", PillColor);
-        var label = ScreenKit.Rect("BossLabel", bar.entity, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(120f, 70f));
+        var label = ScreenKit.Rect("BossLabel", bar.entity, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(110f, 66f));
         ScreenKit.Image(label, "battle/bossmark", Color.White);
 
-        var hpImage = UiBar(bar.entity, "BossHp", new Vector2(1f, 1f), new Vector2(-16f, -12f), new Vector2(480f, 36f), 6f, HpFill);
+        var hpImage = UiBar(bar.entity, "BossHp", new Vector2(1f, 1f), new Vector2(-14f, -12f), new Vector2(326f, 36f), 6f, HpFill);
         var hpBar = hpImage.entity.AddComponent<FillBar>();
         hpBar.image = hpImage;
-        var timeImage = UiBar(bar.entity, "BossTime", new Vector2(1f, 0f), new Vector2(-16f, 12f), new Vector2(480f, 20f), 4f, TimeFill);
+        var timeImage = UiBar(bar.entity, "BossTime", new Vector2(1f, 0f), new Vector2(-14f, 12f), new Vector2(326f, 20f), 4f, TimeFill);
 
         var timer = bar.entity.AddComponent<BossTimer>();
         timer._bossHpBar = hpBar;

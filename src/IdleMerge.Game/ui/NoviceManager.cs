@@ -4,7 +4,7 @@ namespace IdleMerge.Game;
 
 /// <summary>
 /// The tutorial manager. For now only the star-recycle count of the day, which the save manager's daily
-/// reset sets; the tutorial itself comes with its own issue.
+/// reset sets, and the check the defeat panel makes; the tutorial's steps are not built yet.
 /// </summary>
 public partial class NoviceManager : Component
 {

@@ -16,8 +16,8 @@ public delegate void QarvoMailEventHandler();
 /// <summary>
 /// The backend manager. For now the cloud copy of the player's state: its events, its export
 /// (<see cref="JsonSave"/>) and its import (<see cref="StorageLoadCheck(string)"/>), which the save manager's
-/// restore file feeds through <see cref="JsonLoad"/>. The service start-up, the mailbox and the rankings come
-/// with the online issue.
+/// restore file feeds through <see cref="JsonLoad"/>. The service start-up, the mailbox and the rankings are
+/// not built yet.
 /// </summary>
 public class QarvoManager : Component
 {

@@ -4,7 +4,7 @@ namespace IdleMerge.Game;
 
 /// <summary>
 /// The ad rewards and visitors. For now the day's energy videos, which the save manager's daily reset
-/// sets; the rest comes with the ad manager's issue.
+/// sets; the videos and visitors themselves are not built yet.
 /// </summary>
 public partial class AdManager : Component
 {

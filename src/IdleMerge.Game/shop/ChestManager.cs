@@ -4,7 +4,7 @@ namespace IdleMerge.Game;
 
 /// <summary>
 /// The chests. For now the day's video chests, which the save manager's daily reset sets; the chests
-/// themselves come with the chest issue.
+/// themselves are not built yet.
 /// </summary>
 public class ChestManager : Component
 {

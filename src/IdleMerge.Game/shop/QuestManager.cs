@@ -4,7 +4,7 @@ namespace IdleMerge.Game;
 
 /// <summary>
 /// The quest line. For now its start-up (the saved quest state restored, the report of the other
-/// subsystems joined); the quests themselves, their texts and their rewards come with the quest issue.
+/// subsystems joined); the quests themselves, their texts and their rewards are not built yet.
 /// </summary>
 public class QuestManager : Component
 {

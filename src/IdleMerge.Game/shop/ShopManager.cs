@@ -4,7 +4,7 @@ namespace IdleMerge.Game;
 
 /// <summary>
 /// The shop. For now the day's energy purchases, which the save manager's daily reset sets; the shop
-/// itself comes with the shop issue.
+/// itself is not built yet.
 /// </summary>
 public class ShopManager : Component
 {

@@ -4,7 +4,7 @@ namespace IdleMerge.Game;
 
 /// <summary>
 /// The artifacts. For now the refresh of the character panel's equipment buttons that the play scene's
-/// delayed start calls; the artifacts themselves come with their issue.
+/// delayed start calls; the artifacts themselves are not built yet.
 /// </summary>
 public partial class ArtifactManager : Component
 {

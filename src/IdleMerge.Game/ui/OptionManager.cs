@@ -4,8 +4,8 @@ namespace IdleMerge.Game;
 
 /// <summary>
 /// The options panel. For now the three switches (true = that channel is off: 0 music, 1 sound effects,
-/// 2 alerts) and what the save manager calls when the game quits; the panel itself comes with the options
-/// issue.
+/// 2 alerts) and what the save manager calls when the game quits; the panel itself is not
+/// built yet.
 /// </summary>
 public class OptionManager : Component
 {

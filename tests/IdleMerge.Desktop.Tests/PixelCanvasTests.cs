@@ -49,8 +49,9 @@ public class PixelCanvasTests
         var region = atlas.Allocate(8, 8);
         var c = new PixelCanvas(atlas, region, null);
         c.Blend(1, 1, new Color(1, 1, 1, 0.5f), 1f);
-        var i = atlas.IndexOf(region.x + 1, region.y + 1);
-        Assert.Equal(new byte[] { 128, 128, 128, 128 }, atlas.Pixels.AsSpan(i, 4).ToArray());
+        var page = atlas.Page(region.page);
+        var i = page.IndexOf(region.x + 1, region.y + 1);
+        Assert.Equal(new byte[] { 128, 128, 128, 128 }, page.Pixels.AsSpan(i, 4).ToArray());
         c.Blend(1, 1, new Color(0, 0, 1, 1), 0.5f);
         var mixed = c.GetPixel(1, 1);
         Assert.Equal(0.75f, mixed.a, 2);

@@ -31,10 +31,10 @@ public sealed class RecordingSink : IDrawSink
     public void DrawSliced(PixelRect source, Vector4 borders, float borderScale, Vector4 dest, Tint tint) =>
         Calls.Add(new DrawCall("sliced", source, default, default, 0, false, false, tint, dest, borders, borderScale));
 
-    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Tint ta, Tint tb, Tint tc)
+    public void Triangle(int page, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Tint ta, Tint tb, Tint tc)
     {
         Triangles++;
-        Calls.Add(new DrawCall("triangle", default, (a + b + c) / 3f, default, 0, false, false, ta, default, default, 0));
+        Calls.Add(new DrawCall("triangle", new PixelRect(0, 0, 0, 0, page), (a + b + c) / 3f, default, 0, false, false, ta, default, default, 0));
     }
 
     public void BeginClip(Vector4 rect)
@@ -123,7 +123,7 @@ public static class Support
     {
         var bytes = new byte[r.width * r.height * 4];
         for (int y = 0; y < r.height; y++)
-            Array.Copy(atlas.Pixels, atlas.IndexOf(r.x, r.y + y), bytes, y * r.width * 4, r.width * 4);
+            Array.Copy(atlas.Page(r.page).Pixels, atlas.Page(r.page).IndexOf(r.x, r.y + y), bytes, y * r.width * 4, r.width * 4);
         return bytes;
     }
 }

@@ -255,4 +255,37 @@ public class UiDrawerTests
         world.Draw(camera, _sink, _drawer.Occluders);
         Assert.Equal(shows ? 1 : 0, _sink.Calls.Count);
     }
+
+    [Fact]
+    public void Pictures_and_glyphs_on_a_later_page_are_drawn_from_their_page_in_the_order_asked()
+    {
+        using var host = new TestHost();
+        var atlas = new AtlasImage(AtlasImage.MaxSize, AtlasImage.MaxSize);
+        // Fill the first page below the white block, so what comes next opens the second.
+        atlas.Allocate(AtlasImage.MaxSize - 2 * AtlasImage.Gutter, AtlasImage.MaxSize - atlas.Page(0).UsedHeight - 2 * AtlasImage.Gutter);
+        var library = SpritePainters.RegisterDefaults(new SpriteLibrary(atlas, null));
+        var glyphs = new GlyphSet(atlas, new[] { new BoxFont() }, 20);
+        glyphs.Add(Enumerable.Range(32, 95));
+        var drawer = new UiDrawer(library, new TextLayoutCache(glyphs));
+        var coin = library.Get("ui/coin").region;
+        Assert.Equal(1, coin.page);
+
+        var canvas = Canvas();
+        Element<Image>(canvas, new Vector2(100, 100)).sprite = "ui/coin";
+        // Half see-through, so it hides nothing under it.
+        Element<Image>(canvas, new Vector2(100, 100)).color = new Color(1, 1, 1, 0.5f);
+        var pie = Element<Image>(canvas, new Vector2(100, 100));
+        pie.sprite = "ui/coin";
+        pie.fillMethod = FillMethod.Radial360;
+        pie.fillAmount = 0.3f;
+        Element<Text>(canvas, new Vector2(400, 100)).text = "a";
+        _sink.Clear();
+        drawer.Collect();
+        drawer.Draw(_sink, 0);
+
+        Assert.Equal(new[] { "quad", "quad", "triangle", "triangle", "quad" }, _sink.Calls.Select(c => c.kind));
+        Assert.Equal(new[] { 1, 0, 1, 1, 1 }, _sink.Calls.Select(c => c.source.page));
+        Assert.Equal(coin, _sink.Calls[0].source);
+        Assert.Equal(atlas.ShapesRegion, _sink.Calls[1].source);
+    }
 }

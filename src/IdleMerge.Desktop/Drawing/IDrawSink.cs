@@ -27,7 +27,8 @@ public readonly record struct Tint(byte r, byte g, byte b, byte a)
 
 /// <summary>
 /// Where the drawers send their pictures, in window pixels (origin top-left, y down). Every source is a
-/// region of the one atlas. The host's sink draws through raylib; tests record.
+/// region of the atlas and carries its page; the host's sink binds that page's texture for it and draws
+/// everything in the order asked. The host's sink draws through raylib; tests record.
 /// </summary>
 public interface IDrawSink
 {
@@ -46,8 +47,8 @@ public interface IDrawSink
     /// </summary>
     void DrawSliced(PixelRect source, Vector4 borders, float borderScale, Vector4 dest, Tint tint);
 
-    /// <summary>One triangle: window points, atlas pixel coordinates and a premultiplied colour per corner.</summary>
-    void Triangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Tint ta, Tint tb, Tint tc);
+    /// <summary>One triangle: window points, pixel coordinates on atlas page <paramref name="page"/> and a premultiplied colour per corner.</summary>
+    void Triangle(int page, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Tint ta, Tint tb, Tint tc);
 
     /// <summary>Limits drawing to a window rectangle (x, y, width, height) until <see cref="EndClip"/>.</summary>
     void BeginClip(Vector4 rect);

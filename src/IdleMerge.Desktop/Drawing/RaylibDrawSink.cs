@@ -5,61 +5,82 @@ using Raylib_cs;
 namespace IdleMerge.Desktop.Drawing;
 
 /// <summary>
-/// The atlas on the graphics card. It follows the <see cref="AtlasImage"/>: changed rows are uploaded before
-/// a frame is drawn, and a grown atlas gets a new texture. raylib's plain shapes are pointed at the atlas's
-/// white block, so pictures, text and shapes all share one texture and batch into few draw calls.
+/// The atlas on the graphics card: one texture per atlas page. It follows the <see cref="AtlasImage"/>: changed
+/// rows of each page are uploaded before a frame is drawn, and a page that opened or grew gets a new texture.
+/// raylib's plain shapes are pointed at the white block of the first page, so shapes batch with the pictures
+/// and text of that page.
 /// </summary>
 public sealed unsafe class AtlasTexture : IDisposable
 {
     readonly AtlasImage _image;
-    Texture2D _texture;
-    int _version = -1;
+    Texture2D[] _textures = new Texture2D[AtlasImage.DefaultMaxPages];
+    int[] _versions = new int[AtlasImage.DefaultMaxPages];
 
-    /// <summary>The texture is made at the first <see cref="Sync"/>, so pictures painted before it go up with it.</summary>
-    public AtlasTexture(AtlasImage image) => _image = image;
+    /// <summary>Textures are made at the first <see cref="Sync"/>, so pictures painted before it go up with them.</summary>
+    public AtlasTexture(AtlasImage image)
+    {
+        _image = image;
+        if (image.MaxPages > _textures.Length)
+        {
+            _textures = new Texture2D[image.MaxPages];
+            _versions = new int[image.MaxPages];
+        }
+    }
 
-    public Texture2D Texture => _texture;
+    /// <summary>The texture of atlas page <paramref name="page"/> (empty until synced).</summary>
+    public Texture2D Texture(int page) => _textures[page];
 
     /// <summary>
-    /// Brings the texture up to date with the atlas (call before drawing, outside a frame's drawing). A new
+    /// Brings the textures up to date with the atlas (call before drawing, outside a frame's drawing). A new
     /// texture is made empty and gets the rows that hold something; after that only changed rows go up.
     /// </summary>
     public void Sync()
     {
-        if (_version != _image.SizeVersion)
-        {
-            if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
-            uint id = Rlgl.LoadTexture(null, _image.Width, _image.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            _texture = new Texture2D { Id = id, Width = _image.Width, Height = _image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
-            var white = _image.ShapesRegion;
-            Raylib.SetShapesTexture(_texture, new Rectangle(white.x, white.y, white.width, white.height));
-            _version = _image.SizeVersion;
-            _image.TakeDirtyRows();
-            Upload(0, _image.UsedHeight);
-            return;
-        }
-        if (!_image.HasDirtyRows) return;
-        var (top, bottom) = _image.TakeDirtyRows();
-        Upload(top, bottom);
+        var pages = _image.Pages;
+        for (int i = 0; i < pages.Count; i++) Sync(pages[i]);
     }
 
-    void Upload(int top, int bottom)
+    void Sync(AtlasPage page)
+    {
+        int i = page.Index;
+        if (_textures[i].Id == 0 || _versions[i] != page.SizeVersion)
+        {
+            if (_textures[i].Id != 0) Raylib.UnloadTexture(_textures[i]);
+            uint id = Rlgl.LoadTexture(null, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            var texture = new Texture2D { Id = id, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            _textures[i] = texture;
+            _versions[i] = page.SizeVersion;
+            var white = _image.ShapesRegion;
+            if (white.page == i) Raylib.SetShapesTexture(texture, new Rectangle(white.x, white.y, white.width, white.height));
+            page.TakeDirtyRows();
+            Upload(page, 0, page.UsedHeight);
+            return;
+        }
+        if (!page.HasDirtyRows) return;
+        var (top, bottom) = page.TakeDirtyRows();
+        Upload(page, top, bottom);
+    }
+
+    void Upload(AtlasPage page, int top, int bottom)
     {
         if (bottom <= top) return;
-        fixed (byte* p = _image.Pixels)
-            Raylib.UpdateTextureRec(_texture, new Rectangle(0, top, _image.Width, bottom - top), p + (long)top * _image.Width * 4);
+        fixed (byte* p = page.Pixels)
+            Raylib.UpdateTextureRec(_textures[page.Index], new Rectangle(0, top, page.Width, bottom - top), p + (long)top * page.Width * 4);
     }
 
     public void Dispose()
     {
-        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
-        _texture = default;
+        for (int i = 0; i < _textures.Length; i++)
+        {
+            if (_textures[i].Id != 0) Raylib.UnloadTexture(_textures[i]);
+            _textures[i] = default;
+        }
     }
 }
 
-/// <summary>Draws through raylib from the atlas texture, premultiplied.</summary>
+/// <summary>Draws through raylib from the texture of each picture's atlas page, premultiplied, in the order asked.</summary>
 public sealed class RaylibDrawSink : IDrawSink
 {
     readonly AtlasTexture _atlas;
@@ -73,11 +94,11 @@ public sealed class RaylibDrawSink : IDrawSink
     public void Draw(PixelRect source, Vector2 center, Vector2 size, float rotation, bool mirrorX, bool mirrorY, Tint tint)
     {
         var src = new Rectangle(source.x, source.y, mirrorX ? -source.width : source.width, mirrorY ? -source.height : source.height);
-        Raylib.DrawTexturePro(_atlas.Texture, src, new Rectangle(center.X, center.Y, size.X, size.Y), size / 2f, rotation, C(tint));
+        Raylib.DrawTexturePro(_atlas.Texture(source.page), src, new Rectangle(center.X, center.Y, size.X, size.Y), size / 2f, rotation, C(tint));
     }
 
     public void DrawRect(PixelRect source, Vector4 dest, Tint tint) =>
-        Raylib.DrawTexturePro(_atlas.Texture, new Rectangle(source.x, source.y, source.width, source.height),
+        Raylib.DrawTexturePro(_atlas.Texture(source.page), new Rectangle(source.x, source.y, source.width, source.height),
             new Rectangle(dest.X, dest.Y, dest.Z, dest.W), Vector2.Zero, 0f, C(tint));
 
     public void DrawSliced(PixelRect source, Vector4 borders, float borderScale, Vector4 dest, Tint tint)
@@ -89,27 +110,28 @@ public sealed class RaylibDrawSink : IDrawSink
         float dx0 = dest.X, dx1 = dest.X + l, dx2 = dest.X + dest.Z - r, dx3 = dest.X + dest.Z;
         float dy0 = dest.Y, dy1 = dest.Y + t, dy2 = dest.Y + dest.W - b, dy3 = dest.Y + dest.W;
         var color = C(tint);
-        Piece(sx0, sy0, sx1, sy1, dx0, dy0, dx1, dy1, color);
-        Piece(sx1, sy0, sx2, sy1, dx1, dy0, dx2, dy1, color);
-        Piece(sx2, sy0, sx3, sy1, dx2, dy0, dx3, dy1, color);
-        Piece(sx0, sy1, sx1, sy2, dx0, dy1, dx1, dy2, color);
-        Piece(sx1, sy1, sx2, sy2, dx1, dy1, dx2, dy2, color);
-        Piece(sx2, sy1, sx3, sy2, dx2, dy1, dx3, dy2, color);
-        Piece(sx0, sy2, sx1, sy3, dx0, dy2, dx1, dy3, color);
-        Piece(sx1, sy2, sx2, sy3, dx1, dy2, dx2, dy3, color);
-        Piece(sx2, sy2, sx3, sy3, dx2, dy2, dx3, dy3, color);
+        var texture = _atlas.Texture(source.page);
+        Piece(texture, sx0, sy0, sx1, sy1, dx0, dy0, dx1, dy1, color);
+        Piece(texture, sx1, sy0, sx2, sy1, dx1, dy0, dx2, dy1, color);
+        Piece(texture, sx2, sy0, sx3, sy1, dx2, dy0, dx3, dy1, color);
+        Piece(texture, sx0, sy1, sx1, sy2, dx0, dy1, dx1, dy2, color);
+        Piece(texture, sx1, sy1, sx2, sy2, dx1, dy1, dx2, dy2, color);
+        Piece(texture, sx2, sy1, sx3, sy2, dx2, dy1, dx3, dy2, color);
+        Piece(texture, sx0, sy2, sx1, sy3, dx0, dy2, dx1, dy3, color);
+        Piece(texture, sx1, sy2, sx2, sy3, dx1, dy2, dx2, dy3, color);
+        Piece(texture, sx2, sy2, sx3, sy3, dx2, dy2, dx3, dy3, color);
     }
 
-    void Piece(float sx0, float sy0, float sx1, float sy1, float dx0, float dy0, float dx1, float dy1, Raylib_cs.Color color)
+    static void Piece(Texture2D texture, float sx0, float sy0, float sx1, float sy1, float dx0, float dy0, float dx1, float dy1, Raylib_cs.Color color)
     {
         if (sx1 <= sx0 || sy1 <= sy0 || dx1 <= dx0 || dy1 <= dy0) return;
-        Raylib.DrawTexturePro(_atlas.Texture, new Rectangle(sx0, sy0, sx1 - sx0, sy1 - sy0),
+        Raylib.DrawTexturePro(texture, new Rectangle(sx0, sy0, sx1 - sx0, sy1 - sy0),
             new Rectangle(dx0, dy0, dx1 - dx0, dy1 - dy0), Vector2.Zero, 0f, color);
     }
 
-    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Tint ta, Tint tb, Tint tc)
+    public void Triangle(int page, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Tint ta, Tint tb, Tint tc)
     {
-        var tex = _atlas.Texture;
+        var tex = _atlas.Texture(page);
         float w = tex.Width, h = tex.Height;
         Rlgl.CheckRenderBatchLimit(3);
         Rlgl.SetTexture(tex.Id);

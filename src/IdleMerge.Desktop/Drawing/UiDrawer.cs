@@ -241,7 +241,7 @@ public sealed class UiDrawer
             {
                 local = local with { height = r.height * fill };
                 int h = Math.Max(1, (int)MathF.Round(source.height * fill));
-                src = new PixelRect(source.x, source.yMax - h, source.width, h);
+                src = source with { y = source.yMax - h, height = h };
             }
         }
         var center = ToWindow(pivot, scale, cos, sin, local.center);
@@ -275,7 +275,7 @@ public sealed class UiDrawer
             var p0 = c;
             var p1 = _fan[i];
             var p2 = _fan[i + 1];
-            sink.Triangle(
+            sink.Triangle(source.page,
                 ToWindow(pivot, scale, cos, sin, new Vector2(r.x + p0.X * r.width, r.y + p0.Y * r.height)),
                 ToWindow(pivot, scale, cos, sin, new Vector2(r.x + p1.X * r.width, r.y + p1.Y * r.height)),
                 ToWindow(pivot, scale, cos, sin, new Vector2(r.x + p2.X * r.width, r.y + p2.Y * r.height)),
@@ -408,7 +408,7 @@ public sealed class UiDrawer
             var a = Screen.CanvasToScreen(rt.LocalToCanvas(verts[i]));
             var b = Screen.CanvasToScreen(rt.LocalToCanvas(verts[i + 1]));
             var c = Screen.CanvasToScreen(rt.LocalToCanvas(verts[i + 2]));
-            sink.Triangle(a, b, c, uv, uv, uv, Tint.From(colours[i] * color), Tint.From(colours[i + 1] * color), Tint.From(colours[i + 2] * color));
+            sink.Triangle(white.page, a, b, c, uv, uv, uv, Tint.From(colours[i] * color), Tint.From(colours[i + 1] * color), Tint.From(colours[i + 2] * color));
         }
     }
 }

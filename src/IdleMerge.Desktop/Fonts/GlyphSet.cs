@@ -130,10 +130,11 @@ public sealed class GlyphSet
             if (rect == _atlas.ShapesRegion) rect = new PixelRect(0, 0, 0, 0);
             else
             {
-                var p = _atlas.Pixels;
+                var page = _atlas.Page(rect.page);
+                var p = page.Pixels;
                 for (int y = 0; y < g.height; y++)
                 {
-                    int di = _atlas.IndexOf(rect.x, rect.y + y), si = y * g.width;
+                    int di = page.IndexOf(rect.x, rect.y + y), si = y * g.width;
                     for (int x = 0; x < g.width; x++, di += 4)
                     {
                         byte c = g.coverage[si + x];

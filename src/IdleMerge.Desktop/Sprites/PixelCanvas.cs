@@ -45,7 +45,10 @@ public sealed unsafe class PixelCanvas : IDisposable
 
     /// <summary>A canvas over <paramref name="region"/> of the atlas: what it paints is in the atlas at once.</summary>
     internal PixelCanvas(AtlasImage atlas, PixelRect region, IGlyphBitmaps? labels)
-        : this(atlas.Pixels, atlas.IndexOf(region.x, region.y), atlas.Width * 4, region.width, region.height, labels) { }
+        : this(atlas.Page(region.page), region, labels) { }
+
+    PixelCanvas(AtlasPage page, PixelRect region, IGlyphBitmaps? labels)
+        : this(page.Pixels, page.IndexOf(region.x, region.y), page.Width * 4, region.width, region.height, labels) { }
 
     /// <summary>A canvas with a transparent buffer of its own, <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     internal PixelCanvas(int width, int height, IGlyphBitmaps? labels)
@@ -105,9 +108,10 @@ public sealed unsafe class PixelCanvas : IDisposable
     internal void CopyTo(AtlasImage atlas, PixelRect region)
     {
         _canvas.Flush();
+        var page = atlas.Page(region.page);
         int rows = Math.Min(Height, region.height), bytes = Math.Min(Width, region.width) * 4;
         for (int y = 0; y < rows; y++)
-            Buffer.BlockCopy(_memory, IndexOf(0, y), atlas.Pixels, atlas.IndexOf(region.x, region.y + y), bytes);
+            Buffer.BlockCopy(_memory, IndexOf(0, y), page.Pixels, page.IndexOf(region.x, region.y + y), bytes);
     }
 
     public void Dispose()

@@ -74,7 +74,8 @@ public sealed class SpriteEntry
 }
 
 /// <summary>
-/// Turns sprite keys into pictures painted from code, each painted once into the shared atlas. Painters are
+/// Turns sprite keys into pictures painted from code, each painted once into the shared atlas (on whichever
+/// page has room; the entry's region carries its page). Painters are
 /// registered by key prefix ("weapon/" for every weapon tier, "ui/coin" for one key); the longest matching
 /// prefix wins and a key nobody paints gets the generic fallback (a rounded block in a colour taken from the
 /// key, with the key written on it). Adding a family is one <see cref="Register"/> call.
@@ -281,21 +282,22 @@ public sealed class SpriteLibrary
         var f = job.format;
         var entry = new SpriteEntry(job.key, region, f)
         {
-            opaque = IsOpaque(region.x, region.y, region.xMax, region.yMax),
+            opaque = IsOpaque(region.page, region.x, region.y, region.xMax, region.yMax),
         };
         entry.opaqueMiddle = entry.opaque || (f.IsSliced &&
-            IsOpaque(region.x + f.borderLeft, region.y + f.borderTop, region.xMax - f.borderRight, region.yMax - f.borderBottom));
+            IsOpaque(region.page, region.x + f.borderLeft, region.y + f.borderTop, region.xMax - f.borderRight, region.yMax - f.borderBottom));
         _entries[job.key] = entry;
         return entry;
     }
 
     /// <summary>True when every atlas pixel of the span is fully opaque (false for an empty span).</summary>
-    bool IsOpaque(int x0, int y0, int x1, int y1)
+    bool IsOpaque(int pageIndex, int x0, int y0, int x1, int y1)
     {
         if (x1 <= x0 || y1 <= y0) return false;
-        var p = _atlas.Pixels;
+        var page = _atlas.Page(pageIndex);
+        var p = page.Pixels;
         for (int y = y0; y < y1; y++)
-        for (int i = _atlas.IndexOf(x0, y) + 3, end = _atlas.IndexOf(x1, y); i < end; i += 4)
+        for (int i = page.IndexOf(x0, y) + 3, end = page.IndexOf(x1, y); i < end; i += 4)
             if (p[i] != 255) return false;
         return true;
     }
@@ -350,14 +352,16 @@ public sealed class SpriteLibrary
             entry._silhouette = dst;
             return dst;
         }
-        var p = _atlas.Pixels;
+        // The silhouette may land on another page than its picture.
+        AtlasPage from = _atlas.Page(src.page), to = _atlas.Page(dst.page);
+        byte[] sp = from.Pixels, dp = to.Pixels;
         for (int y = 0; y < src.height; y++)
         {
-            int si = _atlas.IndexOf(src.x, src.y + y), di = _atlas.IndexOf(dst.x, dst.y + y);
+            int si = from.IndexOf(src.x, src.y + y), di = to.IndexOf(dst.x, dst.y + y);
             for (int x = 0; x < src.width; x++, si += 4, di += 4)
             {
-                byte a = p[si + 3];
-                p[di] = p[di + 1] = p[di + 2] = p[di + 3] = a;
+                byte a = sp[si + 3];
+                dp[di] = dp[di + 1] = dp[di + 2] = dp[di + 3] = a;
             }
         }
         _atlas.MarkDirty(dst);

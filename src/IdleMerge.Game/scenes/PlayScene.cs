@@ -149,9 +149,11 @@ public static class PlayScene
         PlayPopups.Build(ctx, popupObject);
         PlayStage.Build(ctx, map, book);
 
-        // Pictures that code picks at run time (by rarity band), painted with the scene's others before its first frame.
+        // Pictures that code picks at run time (by rarity band, chapter and time of day), painted with the scene's
+        // others before its first frame.
         var pictures = new List<string>(PlayBoardMerging.RaritySprites);
         pictures.AddRange(PlayPopups.RarityFrames);
+        pictures.AddRange(PlayStage.Backgrounds());
         root.AddComponent<SpriteManifest>().keys = pictures.ToArray();
 
         lan.lanSubs = subs.ToArray();

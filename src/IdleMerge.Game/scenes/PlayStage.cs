@@ -99,17 +99,39 @@ public static class PlayStage
             stage._unlockHmImage[i] = "helmet/" + tier;
             for (int d = 0; d < StageManager.DayTimes; d++)
             {
-                stage.FrontImages(c)[d] = "stage/front/" + InvariantText.Format(c) + "/" + InvariantText.Format(d);
+                stage.FrontImages(c)[d] = FrontKey(c, d);
                 stage.BackImages(c)[d] = BackKey(c, d);
             }
         }
-        stage._specialBgFrontImages = "stage/front/special";
-        for (int d = 0; d < StageManager.DayTimes; d++) stage._specialBgBackImages[d] = "stage/back/special/" + InvariantText.Format(d);
+        stage._specialBgFrontImages = SpecialFrontKey;
+        for (int d = 0; d < StageManager.DayTimes; d++) stage._specialBgBackImages[d] = SpecialBackKey(d);
         for (int i = 0; i < ctx.Lines.Length && i < stage._equipWeapon.Length; i++) stage._equipWeapon[i] = ctx.Lines[i];
         stage._rankingManager = new Entity("RankingManager", ctx.Root).AddComponent<RankingManager>();
     }
 
     static string BackKey(int chapter, int day) => "stage/back/" + InvariantText.Format(chapter) + "/" + InvariantText.Format(day);
+
+    static string FrontKey(int chapter, int day) => "stage/front/" + InvariantText.Format(chapter) + "/" + InvariantText.Format(day);
+
+    const string SpecialFrontKey = "stage/front/special";
+
+    static string SpecialBackKey(int day) => "stage/back/special/" + InvariantText.Format(day);
+
+    /// <summary>
+    /// The strip's backgrounds that code picks by chapter and time of day, and the dungeon's: painted with the
+    /// scene's other pictures, so that the day turning or a journey to another chapter paints nothing in play.
+    /// </summary>
+    public static IEnumerable<string> Backgrounds()
+    {
+        for (int c = 1; c <= Generator.ChapterCount; c++)
+        for (int d = 0; d < StageManager.DayTimes; d++)
+        {
+            yield return BackKey(c, d);
+            yield return FrontKey(c, d);
+        }
+        yield return SpecialFrontKey;
+        for (int d = 0; d < StageManager.DayTimes; d++) yield return SpecialBackKey(d);
+    }
 
     /// <summary>The back layer is the strip's backdrop; two front pieces scroll over it, one strip apart.</summary>
     static void BuildBackgrounds(Entity world, StageManager stage, PlayerState? player)

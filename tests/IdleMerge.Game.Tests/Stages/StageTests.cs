@@ -406,4 +406,21 @@ public class StageTests
         Assert.Equal(new[] { false, false, true, false, false, false, false, false }, map.arrows.Select(a => a!.activeSelf));
         Assert.Equal(new[] { false, false, false, true, true, true, true, true }, map.mapSmoke.Select(s => s!.activeSelf));
     }
+
+    [Fact]
+    public void Every_background_the_stage_can_pick_is_in_the_play_scenes_manifest_so_it_is_painted_before_play()
+    {
+        using var p = new StagePlay().Start();
+        var s = p.Stage;
+        var manifest = Entity.FindIncludingInactive(PlayScene.Name)!.GetComponent<SpriteManifest>()!.keys;
+        var picked = new List<string?> { s._specialBgFrontImages };
+        picked.AddRange(s._specialBgBackImages);
+        for (int c = 1; c <= Generator.ChapterCount; c++)
+        {
+            picked.AddRange(s.FrontImages(c));
+            picked.AddRange(s.BackImages(c));
+        }
+        Assert.Equal(4 + 6 * Generator.ChapterCount, picked.Count);
+        Assert.All(picked, key => Assert.Contains(key, manifest));
+    }
 }

@@ -107,11 +107,6 @@ public sealed class HelmetPainter : ISpritePainter
 /// <summary>"pet/N": a round little creature in the tier colour, with ears, eyes and a belly.</summary>
 public sealed class PetPainter : ISpritePainter
 {
-    readonly bool _marks;
-
-    /// <summary>A painter of pets; without <paramref name="marks"/> the rank gems and the tier badge are left off.</summary>
-    public PetPainter(bool marks = true) => _marks = marks;
-
     public SpriteFormat Format(in SpriteKey key) => new(128, 128);
 
     public void Paint(PixelCanvas c, in SpriteKey key)
@@ -155,7 +150,6 @@ public sealed class PetPainter : ISpritePainter
         c.FillCircle(body + new Vector2(0, 6) * s, 3 * s, TierPalette.Outline);
         c.FillCircle(body + new Vector2(-16, -18) * s, 6 * s, Color.White.WithAlpha(0.45f));
 
-        if (!_marks) return;
         ItemMarks.RankGems(c, key.number);
         ItemMarks.TierBadge(c, key.number);
     }

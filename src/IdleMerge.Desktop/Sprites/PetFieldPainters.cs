@@ -4,42 +4,39 @@ using Color = IdleMerge.Engine.Color;
 namespace IdleMerge.Desktop.Sprites;
 
 /// <summary>
-/// The battle pets' pictures: "battle/pet/N" the board's pet of tier N without its badges, "battle/petsky/N"
-/// the same with a pair of wings (the pets that fly), and "battle/petshot/N" a glowing shot in the tier colour.
+/// The battle pets' own pictures (their bodies are the board's pet pictures): "battle/petwings", the wings of
+/// the pets that fly, and "battle/petshot/N", a glowing shot in the colour of tier N.
 /// </summary>
 public static class PetFieldPainters
 {
     public static SpriteLibrary Register(SpriteLibrary library) => library
-        .Register("battle/pet/", new PetPainter(marks: false))
-        .Register("battle/petsky/", new WingedPetPainter())
+        .Register("battle/petwings", new PetWingsPainter())
         .Register("battle/petshot/", new PetShotPainter());
 }
 
-/// <summary>"battle/petsky/N": a pet of tier N with two feathered wings spread behind it.</summary>
-public sealed class WingedPetPainter : ISpritePainter
+/// <summary>"battle/petwings": a pair of pale feathered wings, spread, for the pets that fly (drawn behind their body).</summary>
+public sealed class PetWingsPainter : ISpritePainter
 {
-    readonly PetPainter _pet = new(marks: false);
+    static readonly Color Feather = Color.FromHex("#E8F1FF");
 
-    public SpriteFormat Format(in SpriteKey key) => new(128, 128);
+    public SpriteFormat Format(in SpriteKey key) => new(160, 96);
 
     public void Paint(PixelCanvas c, in SpriteKey key)
     {
-        var tier = TierPalette.Of(key.number);
-        float s = c.Width / 128f;
-        var body = new Vector2(62, 70) * s;
+        float s = c.Width / 160f;
+        var mid = new Vector2(80, 56) * s;
         Span<Vector2> wing = stackalloc Vector2[4];
         for (int side = -1; side <= 1; side += 2)
         {
-            wing[0] = body + new Vector2(side * 18, -8) * s;
-            wing[1] = body + new Vector2(side * 60, -40) * s;
-            wing[2] = body + new Vector2(side * 56, -6) * s;
-            wing[3] = body + new Vector2(side * 30, 14) * s;
+            wing[0] = mid + new Vector2(side * 8, -6) * s;
+            wing[1] = mid + new Vector2(side * 74, -48) * s;
+            wing[2] = mid + new Vector2(side * 70, -4) * s;
+            wing[3] = mid + new Vector2(side * 26, 26) * s;
             c.FillPolygon(wing, TierPalette.Outline, 3.5f);
-            c.FillPolygon(wing, TierPalette.Tint(tier, 0.55f));
-            c.Line(body + new Vector2(side * 24, -6) * s, body + new Vector2(side * 52, -30) * s, 2.5f * s, TierPalette.Shade(tier, 0.8f));
-            c.Line(body + new Vector2(side * 26, 2) * s, body + new Vector2(side * 52, -12) * s, 2.5f * s, TierPalette.Shade(tier, 0.8f));
+            c.FillPolygon(wing, Fill.Vertical(Feather, Color.FromHex("#A9BCD8"), mid.Y - 48 * s, mid.Y + 26 * s));
+            c.Line(mid + new Vector2(side * 18, -4) * s, mid + new Vector2(side * 62, -34) * s, 2.5f * s, Color.FromHex("#8296B5"));
+            c.Line(mid + new Vector2(side * 22, 8) * s, mid + new Vector2(side * 62, -12) * s, 2.5f * s, Color.FromHex("#8296B5"));
         }
-        _pet.Paint(c, key);
     }
 }
 

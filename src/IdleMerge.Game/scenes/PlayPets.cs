@@ -49,16 +49,14 @@ public static class PlayPets
     public const string SkyTag = "PetSky";
 
     public static string Template(int tier) => "BattlePet" + Num(tier);
-    /// <summary>
-    /// The field's pictures come in twenty looks (ten tier colours, two ear shapes) repeated up the tiers: the
-    /// badges that tell the board's tiers apart are left off on the field, so tiers twenty apart look alike.
-    /// </summary>
-    public const int LookCycle = 20;
+    /// <summary>The board's picture of a pet (the collection book's, without the tile), shown larger on the field.</summary>
+    public static string FigureSprite(int tier) => "book/pet/" + Num(tier);
+
+    public const string WingsSprite = "battle/petwings";
 
     /// <summary>The shots come in the ten tier colours.</summary>
     public const int ShotCycle = 10;
 
-    public static string FigureSprite(int tier) => (Flies(tier) ? "battle/petsky/" : "battle/pet/") + Num((tier - 1) % LookCycle + 1);
     public static string ShotSprite(int tier) => "battle/petshot/" + Num((tier - 1) % ShotCycle + 1);
     public const string LockSprite = "ui/lock";
 
@@ -159,8 +157,8 @@ public static class PlayPets
         pet._playerState = player;
         float size = flies ? SkySize : GroundSize;
         string sprite = FigureSprite(tier);
-        var walk = Figure(e, "Walk", sprite, size, flies ? (_fly ??= FlyController()) : (_walk ??= WalkController()));
-        var attack = Figure(e, "Attack", sprite, size, flies ? (_flyAttack ??= AttackController(true)) : (_attack ??= AttackController(false)));
+        var walk = Figure(e, "Walk", sprite, size, flies ? (_fly ??= FlyController()) : (_walk ??= WalkController()), flies);
+        var attack = Figure(e, "Attack", sprite, size, flies ? (_flyAttack ??= AttackController(true)) : (_attack ??= AttackController(false)), flies);
         attack.SetActive(false);
         pet._petAniObject = new Entity?[] { walk, attack };
 
@@ -181,11 +179,20 @@ public static class PlayPets
         return e;
     }
 
-    static Entity Figure(Entity parent, string name, string sprite, float size, AnimatorController controller)
+    static Entity Figure(Entity parent, string name, string sprite, float size, AnimatorController controller, bool flies)
     {
         var e = new Entity(name, parent);
         var body = new Entity("Body", e);
         body.transform.localPosition = new Vector3(0f, size * 0.5f, 0f);
+        if (flies)
+        {
+            var wings = new Entity("Wings", body);
+            wings.transform.localPosition = new Vector3(0f, size * 0.12f, 0.05f);
+            var w = wings.AddComponent<SpriteRenderer>();
+            w.sprite = WingsSprite;
+            w.size = new Vector2(size * 1.35f, size * 0.81f);
+            w.sortingOrder = 2;
+        }
         var sr = body.AddComponent<SpriteRenderer>();
         sr.sprite = sprite;
         sr.size = new Vector2(size, size);

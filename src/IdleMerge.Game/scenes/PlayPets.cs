@@ -20,13 +20,13 @@ public static class PlayPets
     /// <summary>Ground spots behind the warrior, nearest first; sky spots above them.</summary>
     public static readonly Vector3[] GroundSpots =
     {
-        new(-1.3f, PlayBattle.Ground, 0.2f), new(-2.05f, PlayBattle.Ground + 0.12f, 0.3f), new(-2.8f, PlayBattle.Ground, 0.2f),
-        new(-3.5f, PlayBattle.Ground + 0.12f, 0.3f), new(-1.7f, PlayBattle.Ground + 0.45f, 0.4f),
+        new(-1.55f, PlayBattle.Ground, 0.2f), new(-2.35f, PlayBattle.Ground + 0.1f, 0.3f), new(-3.15f, PlayBattle.Ground, 0.2f),
+        new(-3.8f, PlayBattle.Ground + 0.1f, 0.3f), new(-1.95f, PlayBattle.Ground + 0.5f, 0.4f),
     };
     public static readonly Vector3[] SkySpots =
     {
-        new(-1.0f, PlayBattle.Ground + 2.05f, 0.2f), new(-2.0f, PlayBattle.Ground + 2.3f, 0.2f), new(-3.0f, PlayBattle.Ground + 2.05f, 0.2f),
-        new(-0.2f, PlayBattle.Ground + 2.45f, 0.2f), new(-3.75f, PlayBattle.Ground + 2.4f, 0.2f),
+        new(-1.2f, PlayBattle.Ground + 1.5f, 0.2f), new(-2.2f, PlayBattle.Ground + 1.75f, 0.2f), new(-3.2f, PlayBattle.Ground + 1.5f, 0.2f),
+        new(-0.3f, PlayBattle.Ground + 1.85f, 0.2f), new(-3.85f, PlayBattle.Ground + 1.8f, 0.2f),
     };
 
     /// <summary>Where the projectiles land: the chest of the first monster as it fights the warrior.</summary>
@@ -105,7 +105,7 @@ public static class PlayPets
             line._petImages[t - 1] = "pet/" + Num(tier);
             SpriteSizes.Set(line._petImages[t - 1]!, new Vector2(SlotPicture, SlotPicture));
         }
-        AddToPiecePool(root, line._pets);
+        AddToPiecePool(root, top);
 
         line.lockSprite = LockSprite;
         line._petInBattleImages = SlotPictures(region);
@@ -125,7 +125,7 @@ public static class PlayPets
     }
 
     /// <summary>The piece pool also keeps the battle pets (made as they are first needed).</summary>
-    static void AddToPiecePool(Entity root, Entity[] templates)
+    static void AddToPiecePool(Entity root, int top)
     {
         var pool = root.transform.Find("EquipObjectPool")?.entity.GetComponent<EquipObjectPool>();
         if (pool == null)
@@ -133,16 +133,9 @@ public static class PlayPets
             Log.Error("PlayPets: the play scene has no piece pool; the battle pets cannot be placed.");
             return;
         }
-        var prefabs = new List<Entity>(pool.prefabs);
-        var amounts = new List<int>(pool.amountToBuffer);
-        while (amounts.Count < prefabs.Count) amounts.Add(pool.defaultBufferAmount);
-        foreach (var t in templates)
-        {
-            prefabs.Add(t);
-            amounts.Add(0);
-        }
-        pool.prefabs = prefabs.ToArray();
-        pool.amountToBuffer = amounts.ToArray();
+        var templates = new (string name, int buffer)[top];
+        for (int t = 1; t <= top; t++) templates[t - 1] = (Template(t), 0);
+        PlayBoard.AddToPool(pool, templates);
     }
 
     /// <summary>One battle pet: a walking and an attacking figure of its tier's picture and a projectile.</summary>

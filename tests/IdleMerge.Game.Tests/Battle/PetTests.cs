@@ -176,14 +176,7 @@ public class PetTests
     public void A_hit_lands_on_a_standing_target_with_the_pet_kind_and_colour_and_never_on_a_dead_one()
     {
         using var s = new Strip().Start();
-        s.HoldSpawner();
-        s.G.CheckMonsterCount();
-        s.G._curStage = 1;
-        s.G._curStageSub = 2;
-        s.G._curStageSubProgress = 2;
-        s.G.Spawn();
-        var wave = s.Monsters();
-        foreach (var m in wave) m._maxHp = m._curHp = 1e12;
+        var wave = s.SendWave(2);
         Assert.True(s.Host.StepUntil(() => s.P._attacking, 60 * 5));
         s.P._warriorAni!.speed = 0f;
         var pet = Assert.Single(Field(s.B));

@@ -71,6 +71,7 @@ public class PetTests
         line._maxPutPetNum = slots;
         line.CheckFieldLevel(false);
         Assert.Equal(slotsUsed, line._maxPutPetNum);
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(slots + " open battle-pet slots", StringComparison.Ordinal));
         Assert.Equal(Math.Min(slotsUsed, 2), Field(b).Count);
     }
 

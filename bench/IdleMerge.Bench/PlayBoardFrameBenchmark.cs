@@ -217,8 +217,27 @@ public class PlayBoardFrameBenchmark
         if (p._attacking || piece._moveSpeed <= 0f) throw new InvalidOperationException("the warrior is not marching");
     }
 
+    /// <summary>The wave in progress with three battle pets beside the warrior, shooting at his monster (their hits showing their texts).</summary>
+    [GlobalSetup(Target = nameof(PetWaveFrame60))]
+    public void SetupPetWave()
+    {
+        SetupWave();
+        var pets = (EquipPet)DataManager.Instance!.LineOf(EquipWeapon.Pet)!;
+        pets._maxPutPetNum = 3;
+        pets.CheckFieldLevel(false);
+        for (int i = 0; i < 600; i++) World.Step(Frame);
+        int shooting = 0;
+        var folder = pets._petForder!.transform;
+        for (int i = 0; i < folder.childCount; i++)
+            if (folder.GetChild(i).entity.GetComponent<Pet>() is { _attacking: true }) shooting++;
+        if (shooting != 3) throw new InvalidOperationException("three pets are not shooting");
+    }
+
     [Benchmark]
     public void WaveFrame60() => World.Step(Frame);
+
+    [Benchmark]
+    public void PetWaveFrame60() => World.Step(Frame);
 
     [Benchmark]
     public void ScrollingWaveFrame60() => World.Step(Frame);

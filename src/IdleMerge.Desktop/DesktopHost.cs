@@ -160,6 +160,7 @@ public static class DesktopHost
         ShellPainters.Register(library);
         StagePainters.Register(library);
         UpgradePainters.Register(library);
+        PetFieldPainters.Register(library);
         library.PaintOffFrame = true;
         return new FrameRenderer(library, glyphs);
     }

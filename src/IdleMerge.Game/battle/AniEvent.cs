@@ -205,10 +205,11 @@ public partial class AniEvent : Component
         Game?.Destroyer(entity);
     }
 
-    /// <summary>A battle pet's hit (with the pets).</summary>
-    public void PetAttack()
-    {
-    }
+    /// <summary>The battle pet whose attack clip this relay carries.</summary>
+    public Pet? _pet;
+
+    /// <summary>A battle pet's hit, from its attack clip.</summary>
+    public void PetAttack() => _pet?.PetAttack();
 
     // ---- general clips ---------------------------------------------------------------------------------------
 

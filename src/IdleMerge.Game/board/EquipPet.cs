@@ -6,8 +6,9 @@ namespace IdleMerge.Game;
 
 /// <summary>
 /// The pet line: the item line of kind 3. A made pet takes a little longer to appear (0.25 s) and its body
-/// sits lower on its piece; a new pet record also opens the pet popup. The battle pets that copy the best
-/// pets of the board come with the pets in battle; until then <see cref="CheckFieldLevel"/> leaves them as they are.
+/// sits lower on its piece; a new pet record also opens the pet popup. The line also keeps the battle pets:
+/// one for each open battle-pet slot, copies of the best pets of the board, on the ground or sky spots of
+/// their sort, and the pet menu's pictures of those slots.
 /// </summary>
 public partial class EquipPet : EquipWeapon
 {
@@ -137,9 +138,156 @@ public partial class EquipPet : EquipWeapon
         CheckFieldLevel(false);
     }
 
-    /// <summary>Brings the battle pets in line with the best pets of the board (they come with the pets in battle).</summary>
+    // Lists reused by every rebuild.
+    readonly List<Entity> _fieldPets = new();
+    readonly List<Entity> _boardPets = new();
+    readonly List<Entity> _menuPets = new();
+
+    /// <summary>
+    /// Brings the battle pets in line with the board: the best n pets of the board (n the open slots, at most
+    /// the board's pets) must stand as battle pets in the same tier order. When they do, nothing moves;
+    /// otherwise every battle pet goes back to the pool and the n are placed afresh, each on the next spot of
+    /// its sort. Right after a new record (<paramref name="maxTear"/>) the new best battle pet stays hidden
+    /// until the pet popup's middle reveals it.
+    /// </summary>
     public void CheckFieldLevel(bool maxTear)
     {
+        var folder = _petForder;
+        var gm = _gameManager;
+        if (folder == null || gm == null) return;
+        ClampSlots();
+
+        FieldPets(_fieldPets);
+        _boardPets.Clear();
+        var board = gm.FolderOf(_type);
+        for (int i = 0; board != null && i < board.childCount; i++)
+        {
+            var child = board.GetChild(i).entity;
+            if (child.CompareTag("Equip") && child.GetComponent<MouseEventEquip>() != null) _boardPets.Add(child);
+        }
+        _boardPets.Sort(FieldPetSort.Instance);
+
+        int n = Math.Min(_maxPutPetNum, _boardPets.Count);
+        int compared = Math.Min(n, _fieldPets.Count), matches = 0;
+        for (int i = 0; i < compared; i++)
+            if (_fieldPets[i].GetComponent<Pet>()!._tearLevel == _boardPets[i].GetComponent<MouseEventEquip>()!._tearLevel) matches++;
+        if (matches == n)
+        {
+            CheckPetMenuUnlock(_fieldPets, false);
+            return;
+        }
+
+        _petGroundNum = _petSkyNum = 0;
+        var pool = EquipObjectPool.current;
+        for (int i = 0; i < _fieldPets.Count; i++) pool?.PoolObject(_fieldPets[i]);
+        Entity? first = null;
+        for (int i = 0; i < n; i++)
+        {
+            int tier = _boardPets[i].GetComponent<MouseEventEquip>()!._tearLevel;
+            var pet = PlacePet(tier, i + 1, _objScalePet);
+            if (pet != null) first ??= pet;
+        }
+        if (maxTear) first?.SetActive(false);
+        CheckPetMenuUnlock(_fieldPets, true);
+    }
+
+    /// <summary>The open slots stay within the spots there are of each sort (a saved level beyond them is reported).</summary>
+    void ClampSlots()
+    {
+        int top = Math.Min(_petGroundPos.Length, _petSkyPos.Length);
+        if (_maxPutPetNum >= 0 && _maxPutPetNum <= top) return;
+        int clamped = Math.Clamp(_maxPutPetNum, 0, top);
+        Log.Error(name + ": " + _maxPutPetNum + " open battle-pet slots lie outside 0 … " + top + "; " + clamped + " are used");
+        _maxPutPetNum = clamped;
+    }
+
+    /// <summary>The battle pets (not the folder's effects), highest tier first, into <paramref name="list"/>.</summary>
+    void FieldPets(List<Entity> list)
+    {
+        list.Clear();
+        var folder = _petForder;
+        if (folder == null) return;
+        var t = folder.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i).entity;
+            if (!child.CompareTag("ObjPool") && child.GetComponent<Pet>() != null) list.Add(child);
+        }
+        list.Sort(UpPetSort.Instance);
+    }
+
+    /// <summary>A pooled battle pet of <paramref name="tier"/> at place <paramref name="posNum"/>, on the next spot of its sort, shown.</summary>
+    Entity? PlacePet(int tier, int posNum, Vector3 scale)
+    {
+        if (tier < 1 || tier > _pets.Length)
+        {
+            Log.Error(name + ": no battle pet of tier " + tier);
+            return null;
+        }
+        var pet = EquipObjectPool.current?.GetObject(_pets[tier - 1]);
+        if (pet == null)
+        {
+            Log.Error(name + ": no copy of the battle pet of tier " + tier);
+            return null;
+        }
+        bool ground = pet.CompareTag(GroundTag);
+        var spots = ground ? _petGroundPos : _petSkyPos;
+        int spot = ground ? _petGroundNum++ : _petSkyNum++;
+        if (spot >= spots.Length)
+        {
+            Log.Error(name + ": no " + (ground ? "ground" : "sky") + " spot left for a battle pet");
+            EquipObjectPool.current?.PoolObject(pet);
+            return null;
+        }
+        pet.transform.SetParent(_petForder!.transform);
+        pet.transform.localScale = scale;
+        var c = pet.GetComponent<Pet>();
+        if (c != null) c._posNum = posNum;
+        pet.transform.position = spots[spot].position;
+        pet.SetActive(true);
+        return pet;
+    }
+
+    /// <summary>The tag of a battle pet that walks and takes ground spots (any other flies).</summary>
+    public const string GroundTag = "PetGround";
+
+    /// <summary>
+    /// Shows the battle pets in the pet menu's pictures, one per slot, and a lock on each slot beyond them
+    /// (<paramref name="reset"/> reads the battle pets afresh). With more battle pets than pictures nothing changes.
+    /// </summary>
+    public void CheckPetMenuUnlock(List<Entity> petList, bool reset)
+    {
+        if (reset)
+        {
+            FieldPets(_menuPets);
+            petList = _menuPets;
+        }
+        var images = _petInBattleImages;
+        if (petList.Count > images.Length) return;
+        for (int i = 0; i < images.Length; i++)
+        {
+            var image = images[i];
+            if (image == null) continue;
+            if (i >= petList.Count)
+            {
+                image.sprite = lockSprite;
+                continue;
+            }
+            var pet = petList[i].GetComponent<Pet>();
+            if (pet == null) continue;
+            int tier = pet._tearLevel;
+            if (tier >= 1 && tier <= _petImages.Length) image.sprite = _petImages[tier - 1];
+            image.SetNativeSize();
+        }
+    }
+
+    /// <summary>The first run: the item line's, then one battle pet of tier 1 on the first ground spot.</summary>
+    public override void FirstLoad()
+    {
+        base.FirstLoad();
+        if (_petForder == null || _pets.Length == 0 || _petGroundPos.Length == 0) return;
+        _petGroundNum = _petSkyNum = 0;
+        PlacePet(1, 1, BoardScale);
     }
 
     /// <summary>Opens the new-equipment popup for a pet of tier <paramref name="level"/>.</summary>

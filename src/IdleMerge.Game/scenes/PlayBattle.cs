@@ -100,7 +100,7 @@ public static class PlayBattle
         RegisterEffects(gm);
         PlayBoard.AddToPool(ctx.Pool, new[]
         {
-            (DmgText, 10), (CriDmgText, 6), (PlayerDmgText, 4), (HitFx, 4), (LightningFx, 2), (CriLightningFx, 1),
+            (DmgText, 16), (CriDmgText, 6), (PlayerDmgText, 4), (HitFx, 4), (LightningFx, 2), (CriLightningFx, 1),
             (BoomFx, 2), (SkullFx, 5), (SmokeFx, 6),
         });
         gm._dmgPrefab = Templates.Inspect(DmgText);

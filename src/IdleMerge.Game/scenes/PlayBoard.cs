@@ -249,7 +249,7 @@ public static class PlayBoard
     /// Appends registered templates to the scene pool with their buffer counts; the templates already there
     /// keep theirs (those without a count get the pool's default written out, so the counts stay in line).
     /// </summary>
-    internal static void AddToPool(CObjectPool pool, IReadOnlyList<(string name, int buffer)> templates)
+    internal static void AddToPool(NameKeyedPool pool, IReadOnlyList<(string name, int buffer)> templates)
     {
         var prefabs = new List<Entity>(pool.prefabs);
         var amounts = new List<int>(pool.amountToBuffer);

@@ -137,6 +137,7 @@ public static class PlayScene
         BuildBottomBar(canvas.entity, gm, subs);
         PlayBoard.Build(ctx);
         PlayBattle.Build(ctx);
+        PlayPets.Build(ctx);
         PlayPanels.Build(ctx);
 
         var popupObject = new Entity("PopupLayer", canvas.entity);

@@ -10,14 +10,7 @@ public class FightTests
     static (Strip s, List<MonsterDamage> wave) Engaged(int count = 1, double hp = 1e12)
     {
         var s = new Strip().Start();
-        s.HoldSpawner();
-        s.G.CheckMonsterCount();
-        s.G._curStage = 1;
-        s.G._curStageSub = count == 1 ? 1 : 2;
-        s.G._curStageSubProgress = count == 1 ? 1 : 2;
-        s.G.Spawn();
-        var wave = s.Monsters();
-        foreach (var m in wave) m._maxHp = m._curHp = hp;
+        var wave = s.SendWave(count, hp);
         Assert.True(s.Host.StepUntil(() => s.P._attacking, 60 * 5), "the monsters never reached the warrior");
         return (s, wave);
     }

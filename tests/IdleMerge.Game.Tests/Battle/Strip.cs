@@ -58,6 +58,23 @@ public sealed class Strip : IDisposable
         return Monsters();
     }
 
+    /// <summary>
+    /// Holds the spawner and sends one spawn of stage 1 now: a single monster, or with <paramref name="count"/>
+    /// above 1 a wave of sub-stage 2; each monster gets <paramref name="hp"/> hit points. Returns the monsters.
+    /// </summary>
+    public List<MonsterDamage> SendWave(int count = 1, double hp = 1e12)
+    {
+        HoldSpawner();
+        G.CheckMonsterCount();
+        G._curStage = 1;
+        G._curStageSub = count == 1 ? 1 : 2;
+        G._curStageSubProgress = count == 1 ? 1 : 2;
+        G.Spawn();
+        var wave = Monsters();
+        foreach (var m in wave) m._maxHp = m._curHp = hp;
+        return wave;
+    }
+
     /// <summary>Stops the spawner's pending routines (a test then sends waves itself).</summary>
     public void HoldSpawner() => G.StopSpawns();
 

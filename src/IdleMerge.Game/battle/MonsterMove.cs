@@ -52,14 +52,23 @@ public class MonsterMove : Component
     {
         _walking = false;
         _monsterDamage?._monsterAnimator?.SetBool(DamageEffect.FightBool, false);
-        PlayerState.MoveEvent += MoveSpeedCalcul;
+        // Joined once for the copy's life (a pooled copy is enabled again for every spawn, and joining or
+        // leaving on each would allocate); while it waits in the pool the warrior's moves pass it by.
+        if (_onPlayerMove == null)
+        {
+            _onPlayerMove = OnPlayerMove;
+            PlayerState.MoveEvent += _onPlayerMove;
+        }
         _appear.Raise(static (h, m) => h(m), this);
     }
 
-    protected override void OnDisabled()
+    protected override void OnDisabled() => _walking = false;
+
+    PlayerState.PlayerMoveEventHandler? _onPlayerMove;
+
+    void OnPlayerMove(float playerMoveSpeedRate)
     {
-        _walking = false;
-        PlayerState.MoveEvent -= MoveSpeedCalcul;
+        if (isActiveAndEnabled) MoveSpeedCalcul(playerMoveSpeedRate);
     }
 
     /// <summary>Sets the speed from the warrior's move total and starts the walk.</summary>

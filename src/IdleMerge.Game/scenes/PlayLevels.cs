@@ -64,6 +64,7 @@ public static class PlayLevels
         foreach (var wp in calculators)
             if (wp != null) wp._wUpgrade = new WarriorUpgrade_Level?[] { rows[0], rows[1] };
         if (ctx.Hub._stageManager != null) ctx.Hub._stageManager._warriorUpgrade = rows[0];
+        ctx.LevelRows = rows;
         rows[0]._curLevelTextUI = ScreenKit.Words(view, "CharacterLv", "Lv.0", 40, new Vector2(0f, 556f), new Vector2(300f, 50f), ScreenKit.Gold);
         return rows;
     }

@@ -138,6 +138,7 @@ public static class PlayScene
         PlayBoard.Build(ctx);
         PlayBattle.Build(ctx);
         PlayPanels.Build(ctx);
+        PlaySkills.Build(ctx);
 
         var popupObject = new Entity("PopupLayer", canvas.entity);
         popupObject.AddComponent<Canvas>().sortingOrder = PopupSortingOrder;

@@ -104,11 +104,7 @@ public class WarriorUpgrade_CrazyMode : Upgrade_Auto, ISkillRowOpening
         _skillBtn!.CostFrag();
         _skillBtn.LevelUp();
         _curLevel++;
-        ShowLevel();
-        CheckMaxLevel();
-        Upgrade(false);
-        RecolourAll();
-        Save();
+        ApplyNewLevel();
     }
 
     /// <summary>The interval follows the level; a remaining time at or above it restarts the countdown.</summary>

@@ -98,11 +98,7 @@ public partial class WarriorUpgrade_Level : WarriorUpgrade_MakeMax, ICharacterLe
         _curLevel++;
         RaiseQuest();
         LevelReported?.Invoke(_curLevel);
-        ShowLevel();
-        CheckMaxLevel();
-        Upgrade(false);
-        RecolourAll();
-        Save();
+        ApplyNewLevel();
     }
 
     /// <summary>Told the new level after every coin purchase (the skill and character-menu unlocks).</summary>

@@ -139,6 +139,7 @@ public static class PlayScene
         PlayBattle.Build(ctx);
         PlayPanels.Build(ctx);
         PlaySkills.Build(ctx);
+        PlayArtifacts.Build(ctx);
 
         var popupObject = new Entity("PopupLayer", canvas.entity);
         popupObject.AddComponent<Canvas>().sortingOrder = PopupSortingOrder;

@@ -194,9 +194,12 @@ public class SkillTests
     {
         using var b = new Board();
         b.Save("WUp0", 19).Start();
-        b.Game._coin = 1000;
-        Character(b).CheckPrice();
+        var character = Character(b);
+        Assert.True(b.Host.StepUntil(() => b.Game._coin >= character._price, 60 * 600), "the battle pays the level's coins");
+        character.CheckPrice();
+        Assert.Equal(20, character._curLevel);
         Assert.Equal(0, Skills.skillUnlockInt);
+        b.Game._coin += 1000;
         for (int i = 0; i < 5; i++) Character(b).CheckPrice();
         Assert.Equal(25, Character(b)._curLevel);
         Assert.Equal(1, Row(0)._curLevel);

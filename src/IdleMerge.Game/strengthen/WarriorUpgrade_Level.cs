@@ -152,7 +152,7 @@ public partial class WarriorUpgrade_Level : WarriorUpgrade_MakeMax, ICharacterLe
         if (_curLevel >= 25) HideBtsCheck(0);
     }
 
-    void FillBar()
+    protected void FillBar()
     {
         if (_bonusProgressBar == null) return;
         _bonusProgressBar.fillAmount = _curRoot >= 1 ? (_curLevel - LevelsPerRoot * _curRoot) * 0.04f : _curLevel * 0.04f;

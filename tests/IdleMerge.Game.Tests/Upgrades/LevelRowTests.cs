@@ -26,6 +26,39 @@ public class LevelRowTests
     public void A_level_costs_the_rounded_power_of_1_07(int level, double price) =>
         Assert.Equal(price, new WarriorUpgrade_Level()._priceRule.Price(level));
 
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(18, 95)]
+    [InlineData(19, 100)]
+    [InlineData(40, 100)]
+    public void A_fast_level_costs_5_L_plus_5_gems_up_to_100(int level, double price) =>
+        Assert.Equal(price, new WarriorUpgrade_LvFast()._priceRule.Price(level));
+
+    [Fact]
+    public void A_fast_level_is_paid_in_gems_and_counts_ten_percent_a_level()
+    {
+        using var b = new Board();
+        b.Start();
+        var weapon = b.Line(0).GetComponent<PlayerWpState>()!;
+        var row = new Entity("FastLevel", b.Host.Object(PlayLevels.RowsName)).AddComponent<WarriorUpgrade_LvFast>();
+        row._saveName = "LvFast";
+        row._saveNum = 1;
+        row._maxLevel = 100;
+        row._playerWp = new PlayerWpState?[] { weapon };
+        row.CheckMaxLevel();
+        b.Game._diamond = 12;
+
+        row.CheckPrice();    // 5 gems
+        Assert.Equal(1, row._curLevel);
+        Assert.Equal(7, b.Game.diamond);
+        Assert.Equal(10, weapon._warriorBonus[1]);
+        Assert.Equal(7, Rows.SavedDouble("Dia"));
+
+        row.CheckPrice();    // 10 gems: too few
+        Assert.Equal(1, row._curLevel);
+        Assert.True(b.CautionShown(1));
+    }
+
     [Fact]
     public void Buying_to_25_and_to_50_opens_the_skill_rows_and_a_load_never_does()
     {

@@ -291,7 +291,9 @@ public partial class GameManager : Component
         count += changeNum;
         ArtifactFragDic[artifactName] = count;
         Preferences.SetInt(artifactName, count);
-        // The artifact buttons refresh here too once the artifact rows exist.
+        var artifacts = ArtifactManager.Instance;
+        artifacts?.RefreshEquipBtn();
+        artifacts?.RefreshAllArtBtn();
         RedPointManager.Instance?.RefreshEquipRedPoint();
         return count;
     }

@@ -52,6 +52,9 @@ public sealed class PlayContext
     /// <summary>The upgrade rows with their table lines, in panel order (built with the stand-ins).</summary>
     public List<(UpgradeRowData data, WarriorUpgrade row)> UpgradeRows { get; } = new();
 
+    /// <summary>The level rows (character, hit points, pet), built with the character panel.</summary>
+    public WarriorUpgrade_Level[] LevelRows { get; set; } = Array.Empty<WarriorUpgrade_Level>();
+
     /// <summary>The offline-income row, whose popup buttons credit its coins.</summary>
     public WarriorUpgrade_OffAddCoin? OfflineIncome { get; set; }
 

@@ -183,6 +183,8 @@ public static class PlayPanels
         ScreenKit.Image(changeLock, ScreenKit.ButtonSprite, LockShade);
         ScreenKit.Picture(changeLock.entity, "Padlock", "ui/lock", new Vector2(-150f, 0), new Vector2(70f, 70f));
         gm.characterUnlockBtn = changeLock.entity;
+
+        PlayLevels.Build(ctx, view.entity);
     }
 
     /// <summary>

@@ -139,6 +139,8 @@ public static class PlayScene
         PlayBattle.Build(ctx);
         PlayPets.Build(ctx);
         PlayPanels.Build(ctx);
+        PlaySkills.Build(ctx);
+        PlayArtifacts.Build(ctx);
 
         var popupObject = new Entity("PopupLayer", canvas.entity);
         popupObject.AddComponent<Canvas>().sortingOrder = PopupSortingOrder;

@@ -1,39 +1,13 @@
-using System.Numerics;
 using IdleMerge.Engine;
 
 namespace IdleMerge.Game;
 
 /// <summary>
-/// The play scene's stand-ins: components whose own builders come later (the artifacts, the warrior's two
-/// skill buttons), each in its least form and wired where its callers look
-/// for it. A region that brings the real component replaces its stand-in here and nowhere else.
+/// The play scene's early pieces that the regions after them look for: the upgrade rows (their widgets fill
+/// the upgrade panel later). A region that brings a component its callers need before it is built places it here.
 /// </summary>
 public static class PlayStandIns
 {
-    /// <summary>Builds the stand-ins under the root and hands them to the game state, the hub and the warrior.</summary>
-    public static void Build(PlayContext ctx)
-    {
-        var root = ctx.Root;
-        var gm = ctx.Game;
-
-        // The upgrade rows (their widgets fill the upgrade panel below).
-        PlayUpgrades.BuildRows(ctx);
-
-        // The artifacts (the character panel's equipment buttons).
-        if (ArtifactManager.Instance == null && Entity.FindComponent<ArtifactManager>() == null)
-            new Entity("ArtifactManager", root).AddComponent<ArtifactManager>();
-
-        // The berserk and lightning skill buttons: present and shown, so that a boss may start the artifact
-        // berserk; their cards, cooldowns and pictures come with the skills.
-        var player = ctx.Hub._playerState;
-        if (player != null)
-        {
-            var skills = new Entity("SkillButtons", root);
-            player._skillOnOff = new SkillOnOff?[]
-            {
-                new Entity("CrazySkill", skills).AddComponent<SkillOnOff>(),
-                new Entity("LightningSkill", skills).AddComponent<SkillOnOff>(),
-            };
-        }
-    }
+    /// <summary>Builds the upgrade rows under the root and hands them to the game state.</summary>
+    public static void Build(PlayContext ctx) => PlayUpgrades.BuildRows(ctx);
 }

@@ -146,6 +146,12 @@ public class WarriorUpgrade : Component
         if (!TryPay()) return;
         _curLevel++;
         if (PurchaseQuest is { } quest) QuestManager.RaiseUpgradeQuest(quest);
+        ApplyNewLevel();
+    }
+
+    /// <summary>After a level was added: the texts follow, the effect runs, every price button is recoloured, all is saved.</summary>
+    protected void ApplyNewLevel()
+    {
         ShowLevel();
         CheckMaxLevel();
         Upgrade(false);

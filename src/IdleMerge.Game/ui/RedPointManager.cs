@@ -21,6 +21,9 @@ public class RedPointManager : Component
     /// <summary>The character menu's dot, shown while a weapon, shield or helmet book reward waits.</summary>
     public Entity? characterRedPoint;
 
+    /// <summary>The warrior change's dot, shown when the shop's master pack opens the change.</summary>
+    public Entity? roleChangeRedPoint;
+
     /// <summary>Per board tab, the dot shown while a goblin bag stands on that board.</summary>
     public Entity?[] equipGoblinRps = new Entity?[4];
 

@@ -85,7 +85,9 @@ public class FightTests
     [Fact]
     public void Berserk_raises_both_speeds_for_its_time_and_an_artifact_berserk_never_starts_inside_it()
     {
-        using var s = new Strip().Start();
+        using var s = new Strip();
+        Preferences.SetInt("SkillUnlock", 0);    // the berserk skill and its button are unlocked
+        s.Start();
         s.HoldSpawner();
         s.P._crazyModeTime = 3f;
         s.P.CrazyAttackStart(false);

@@ -79,7 +79,16 @@ public partial class DataManager : Component
         SellWin?.SetActive(false);
         SelectEquipImg?.SetActive(false);
         CallLater(nameof(UpdateShopPrice), 0.2f);
+        _bridge = KesrinSdkManager.Instance;
+        if (_bridge != null) _bridge.QueryProductPriceCallback += PricesArrived;
     }
+
+    protected override void OnDestroyed()
+    {
+        if (_bridge != null) _bridge.QueryProductPriceCallback -= PricesArrived;
+    }
+
+    KesrinSdkManager? _bridge;
 
     /// <summary>The sell window's timer; while open the marker follows the selected piece (also while it is dragged) and turns with it.</summary>
     protected override void OnUpdate()
@@ -242,7 +251,11 @@ public partial class DataManager : Component
     }
 
     /// <summary>The localised price of a store product; "Loading" until the store's price list has arrived.</summary>
-    static string LocalPrice(string productId) => "Loading";
+    static string LocalPrice(string productId) =>
+        CSVManager.Instance is { } catalogue && catalogue != null ? catalogue.GetLocalPrice(productId) : CSVManager.LoadingPrice;
+
+    /// <summary>A price list that answers after the first writing fills the texts again.</summary>
+    void PricesArrived(string list) => UpdateShopPrice();
 
     /// <summary>True when no claim button is shown in the weapon, helmet and shield books.</summary>
     public bool EquipBookAllRewarded() => AllClaimed(weaponBook) && AllClaimed(HelmetBook) && AllClaimed(ShieldBook);

@@ -141,6 +141,7 @@ public static class PlayScene
         PlayPanels.Build(ctx);
         PlaySkills.Build(ctx);
         PlayArtifacts.Build(ctx);
+        PlayShop.Build(ctx);
 
         var popupObject = new Entity("PopupLayer", canvas.entity);
         popupObject.AddComponent<Canvas>().sortingOrder = PopupSortingOrder;

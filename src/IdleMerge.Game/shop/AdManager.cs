@@ -15,6 +15,12 @@ public partial class AdManager : Component
 
     public Text? energyAdLimitTxt;
 
+    /// <summary>The master pack was bought (and is not retired): the ads that it switches off stay off.</summary>
+    public bool _masterBuy;
+
+    /// <summary>The goblin's tier-10, tier-17, tier-25 and tier-33 sets bought.</summary>
+    public bool[] _goblinSetBuy = new bool[4];
+
     static AdManager() => StaticWorld.OnReset(() => Instance = null);
 
     protected override void OnCreate()

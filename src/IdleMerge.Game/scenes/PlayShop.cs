@@ -117,7 +117,7 @@ public static class PlayShop
             var (buy, priceText) = GemBuy_(row, item.CheckPrice);
             item._buyBtnImage = buy.entity.GetComponent<Image>();
             item._priceText = priceText;
-            priceText.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            priceText.text = item.GetThePrice().ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (!shown) row.SetActive(false);
         }
 
@@ -148,9 +148,14 @@ public static class PlayShop
         shop.InitializePurchasing();
     }
 
+    /// <summary>
+    /// A row in its slot: the list shows and hides the slots as they scroll, while the shop hides the row
+    /// itself when its pack is bought.
+    /// </summary>
     static Entity Row(Entity content, string name, Color colour, string icon, string title, string about)
     {
-        var line = ScreenKit.Rect(name, content, ScreenKit.TopCenter, Vector2.Zero, new Vector2(RowWidth, RowHeight));
+        var slot = ScreenKit.Rect(name + StackedRows.SlotSuffix, content, ScreenKit.TopCenter, Vector2.Zero, new Vector2(RowWidth, RowHeight));
+        var line = ScreenKit.Fill(name, slot.entity);
         ScreenKit.Image(line, "ui/panel", colour, raycast: true);
         ScreenKit.Image(ScreenKit.Rect("Icon", line.entity, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(118f, 118f)), icon, Color.White);
         ScreenKit.Text(ScreenKit.Rect("Title", line.entity, ScreenKit.TopLeft, new Vector2(150f, -12f), new Vector2(460f, 60f)), title,
@@ -183,30 +188,42 @@ public static class PlayShop
     }
 }
 
-/// <summary>Lays the shown rows of a list out one under another whenever the number shown changes.</summary>
+/// <summary>
+/// Lays the rows of a list out one under another whenever the number of rows shown changes: each list item is
+/// a slot holding one row; the slot of a hidden row shrinks to nothing and the rows after it move up.
+/// </summary>
 public sealed class StackedRows : Component
 {
+    public const string SlotSuffix = "Slot";
+
     public ScrollView? scroll;
     public float step;
     int _shown = -1;
+
+    static bool Shown(Transform slot) => slot.childCount > 0 && slot.GetChild(0).entity.activeSelf;
 
     protected override void OnUpdate()
     {
         var t = transform;
         int shown = 0;
         for (int i = 0; i < t.childCount; i++)
-            if (t.GetChild(i).entity.activeSelf) shown++;
+            if (Shown(t.GetChild(i))) shown++;
         if (shown == _shown) return;
         _shown = shown;
         int n = 0;
         for (int i = 0; i < t.childCount; i++)
         {
-            var child = t.GetChild(i);
-            if (!child.entity.activeSelf) continue;
-            if (child.entity.GetComponent<RectTransform>() is { } rt) rt.anchoredPosition = new Vector2(0f, -n * step);
-            n++;
+            var slot = t.GetChild(i);
+            var rt = slot.entity.GetComponent<RectTransform>();
+            if (rt == null) continue;
+            bool on = Shown(slot);
+            rt.anchoredPosition = new Vector2(0f, -n * step);
+            rt.sizeDelta = new Vector2(rt.sizeDelta.X, on ? step - PlayUpgrades.RowGap : 0f);
+            if (on) n++;
         }
-        if (scroll != null) scroll.contentHeight = Math.Max(n * step - PlayUpgrades.RowGap, 0f);
+        if (scroll == null) return;
+        scroll.contentHeight = Math.Max(n * step - PlayUpgrades.RowGap, 0f);
+        scroll.ScrollTo(scroll.offset);
     }
 }
 

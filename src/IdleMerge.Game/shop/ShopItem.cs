@@ -85,20 +85,13 @@ public class ShopItem : Component
         return -1;
     }
 
+    /// <summary>Joins the events when enabled and stays joined while the list scrolls it out of view.</summary>
     protected override void OnEnabled() => Subscribe();
 
     protected virtual void Subscribe()
     {
         CheckPriceColor.CheckPriceColorEvent += CheckColor;
         OnEnableCoin.CheckCoinEvent += CheckCoin;
-    }
-
-    protected override void OnDisabled() => Unsubscribe();
-
-    protected virtual void Unsubscribe()
-    {
-        CheckPriceColor.CheckPriceColorEvent -= CheckColor;
-        OnEnableCoin.CheckCoinEvent -= CheckCoin;
     }
 
     /// <summary>The price now: the base price, raised on a coin row after its first and second purchase.</summary>
@@ -182,8 +175,6 @@ public class ShopItem : Component
 public class SpecialShopItem : ShopItem
 {
     protected override void Subscribe() => OnEnableCoin.CheckCoinEvent += CheckCoin;
-
-    protected override void Unsubscribe() => OnEnableCoin.CheckCoinEvent -= CheckCoin;
 }
 
 /// <summary>On the shop's coin page: raises <see cref="CheckCoinEvent"/> whenever the page is shown.</summary>

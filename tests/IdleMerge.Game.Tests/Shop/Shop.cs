@@ -57,11 +57,10 @@ public sealed class Shop : IDisposable
     /// <summary>Presses the buy button of a shop row.</summary>
     public void Buy(string row)
     {
-        var buy = Game._panel[PlayShop.ShopPanel].transform.Find("Face")!.Find(PlayShop.ListName)!.Find("Content")!.Find(row)!.Find("Buy")!.entity;
-        Host.Click(TestHost.CanvasPointOf(buy));
+        Host.Click(TestHost.CanvasPointOf(Row(row).transform.Find("Buy")!.entity));
     }
 
-    public Entity Row(string row) => Game._panel[PlayShop.ShopPanel].transform.Find("Face")!.Find(PlayShop.ListName)!.Find("Content")!.Find(row)!.entity;
+    public Entity Row(string row) => Game._panel[PlayShop.ShopPanel].transform.Find("Face")!.Find(PlayShop.ListName)!.Find("Content")!.Find(row + StackedRows.SlotSuffix)!.Find(row)!.entity;
 
     public void Dispose() => Board.Dispose();
 }

@@ -83,7 +83,7 @@ public class ShopGrantTests
         s.Open();
         s.Game._coin = 0;
         var starter = s.Row("StarterPack");
-        var master = s.Row("MasterPack");
+        var master = s.Row("MasterPack").transform.parent!.entity;
         float masterAt = master.GetComponent<RectTransform>()!.anchoredPosition.Y;
 
         s.Manager.BuyProductID(ERewardType.ProductStarter);

@@ -82,6 +82,21 @@ public static class PlayShop
         StoreBuy(warrior, ERewardType.ProductWarriosPack, prices);
         shop._packs = new Entity?[] { starter, master, warrior };
 
+        // Free gems for a video, ten a day, five minutes apart.
+        var free = Row(content.entity, "FreeGems", RowColor, "ui/gem", "100 Free Gems", "Watch a video: ten times a day");
+        var freeRect = ScreenKit.Rect("Buy", free, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(BuyWidth, BuyHeight));
+        var freeButton = ScreenKit.Button(freeRect, ScreenKit.ButtonSprite, GemBuy);
+        ScreenKit.Text(ScreenKit.Fill("Watch", freeRect.entity), "Watch", PlayUpgrades.PriceFont, ScreenKit.Ink);
+        var freeAction = free.AddComponent<BtnAni>();
+        freeAction._num = (int)ERewardType.FreeDiamond;
+        freeAction._gameManager = gm;
+        freeAction._shopManager = shop;
+        freeAction.btnFree = freeButton;
+        freeAction.timeTxt = ScreenKit.Text(ScreenKit.Fill("Wait", freeRect.entity), "", 30, ScreenKit.Ink);
+        freeAction.freediaLimitTxt = ScreenKit.Text(ScreenKit.Rect("Left", free, new Vector2(0.5f, 0.5f), new Vector2(190f, 26f), new Vector2(160f, 52f)),
+            "10/10", 34, ScreenKit.Gold, TextAlignment.MiddleLeft);
+        freeButton.onClick.AddListener(freeAction.AniEndEvent);
+
         // VIP and the gem packs.
         foreach (var (reward, icon, title, about) in StoreRows)
         {

@@ -22,4 +22,39 @@ public partial class AdManager
         EnergyAdPanel.SetActive(true);
         EnergyAdPanel.GetComponent<Animator>()?.SetTrigger("Open");
     }
+
+    /// <summary>Energy a watched energy video gives.</summary>
+    public const int EnergyVideoGain = 50;
+
+    /// <summary>The energy panel's video button: the video's report comes back to this request alone.</summary>
+    public void EnergyAdWatch()
+    {
+        var bridge = KesrinSdkManager.Instance;
+        if (bridge == null)
+        {
+            Log.Error("AdManager: there is no publisher SDK bridge to show the energy video.");
+            return;
+        }
+        bridge.ShowAd(EAdType.RewardVideo, ERewardType.RewardEnergy, null, EnergyWatched);
+    }
+
+    void EnergyWatched(ERewardType reward)
+    {
+        if (reward == ERewardType.RewardEnergy) ReduceAdLimit();
+    }
+
+    /// <summary>The energy video's grant: 50 energy, one video fewer today (never below 0).</summary>
+    public void ReduceAdLimit()
+    {
+        var gm = GameManager.Instance;
+        if (gm != null)
+        {
+            gm.Energy += EnergyVideoGain;
+            Preferences.SetInt("Energy", gm.Energy);
+            gm.autoMakeTips?.SetActive(false);
+        }
+        energyAdLimit = Math.Max(energyAdLimit - 1, 0);
+        if (energyAdLimitTxt != null) energyAdLimitTxt.text = InvariantText.Format(energyAdLimit) + "/5";
+        Preferences.SetInt("EnergyAdLimit", energyAdLimit);
+    }
 }

@@ -44,6 +44,7 @@ public class KesrinSdkManager : Component
     readonly StaticEvent<QueryProductPriceDelegate> _queryProductPriceCallback = new("KesrinSdkManager.QueryProductPriceCallback");
 
     readonly List<ERewardType> _pendingVideos = new();
+    readonly List<VideoRewardDelegate?> _videoRequesters = new();
     readonly List<ERewardType> _pendingPurchases = new();
 
     static KesrinSdkManager() => StaticWorld.OnReset(() => Instance = null);
@@ -101,7 +102,13 @@ public class KesrinSdkManager : Component
     /// Asks for an ad: an interstitial, or a rewarded video for <paramref name="videoType"/> (its reward text is
     /// the type's name, with "-" and <paramref name="extra"/> when an extra text is given). Other kinds do nothing.
     /// </summary>
-    public void ShowAd(EAdType adType, ERewardType videoType, string? extra = null)
+    public void ShowAd(EAdType adType, ERewardType videoType, string? extra = null) => ShowAd(adType, videoType, extra, null);
+
+    /// <summary>
+    /// Asks for an ad like <see cref="ShowAd(EAdType, ERewardType, string?)"/>; a rewarded video's report then
+    /// goes to <paramref name="requester"/> alone, once, instead of to <see cref="RewardCallback"/>.
+    /// </summary>
+    public void ShowAd(EAdType adType, ERewardType videoType, string? extra, VideoRewardDelegate? requester)
     {
         if (adType == EAdType.Interstitial)
         {
@@ -112,7 +119,7 @@ public class KesrinSdkManager : Component
         if (adType != EAdType.RewardVideo) return;
 
         string name = RewardNumbers.NameOf(videoType);
-        ShowRewardVideoAd(string.IsNullOrEmpty(extra) ? name : name + "-" + extra);
+        ShowRewardVideoAd(string.IsNullOrEmpty(extra) ? name : name + "-" + extra, requester);
         EventClick(EEventType.First_video, "");
         switch (videoType)
         {
@@ -180,18 +187,21 @@ public class KesrinSdkManager : Component
     /// Asks for a rewarded video with its reward text (a reward name or number, optionally "-" and an extra
     /// text): sent in the SDK mode, answered at once in the unlimited mode, dropped in the normal mode.
     /// </summary>
-    public void ShowRewardVideoAd(string data)
+    public void ShowRewardVideoAd(string data) => ShowRewardVideoAd(data, null);
+
+    /// <summary>Asks for a rewarded video whose report goes to <paramref name="requester"/> alone (when given).</summary>
+    public void ShowRewardVideoAd(string data, VideoRewardDelegate? requester)
     {
         switch (ProjectSettings.GameMode)
         {
             case EGameMode.SDK:
                 if (jo == null) return;
-                Register(_pendingVideos, VideoOf(data));
+                RegisterVideo(VideoOf(data), requester);
                 jo.CallActivity(PublisherSdk.ShowRewardVideoAd, data);
                 EventClick(EEventType.Reward_ads, "");
                 break;
             case EGameMode.UnLimited:
-                Register(_pendingVideos, VideoOf(data));
+                RegisterVideo(VideoOf(data), requester);
                 RecieveAndroidMassage(PublisherSdk.RewardMark + data);
                 break;
         }
@@ -280,13 +290,14 @@ public class KesrinSdkManager : Component
         {
             string[] pieces = text.Split('-');
             if (!RewardNumbers.TryParse(pieces[0], out var asked)) return;
-            if (!Take(_pendingVideos, asked, "reward")) return;
+            if (TakeVideo(asked) is not { } extraRequest) return;
             _rewardExtraCallback.Raise(static (h, extra) => h(extra), pieces[1]);
             return;
         }
         if (!RewardNumbers.TryParse(text, out var reward)) return;
-        if (!Take(_pendingVideos, reward, "reward")) return;
-        RaiseReward(reward);
+        if (TakeVideo(reward) is not { } request) return;
+        if (request.requester != null) request.requester(reward);
+        else RaiseReward(reward);
     }
 
     void ReceivePurchase(string data)
@@ -314,6 +325,28 @@ public class KesrinSdkManager : Component
     {
         int dash = data.IndexOf('-');
         return RewardNumbers.TryParse(dash >= 0 ? data[..dash] : data, out var reward) ? reward : null;
+    }
+
+    void RegisterVideo(ERewardType? reward, VideoRewardDelegate? requester)
+    {
+        if (reward is not { } r) return;
+        _pendingVideos.Add(r);
+        _videoRequesters.Add(requester);
+    }
+
+    /// <summary>Uses up the oldest pending video of <paramref name="reward"/> and hands back its requester; null (logged) when none waits.</summary>
+    (VideoRewardDelegate? requester, bool taken)? TakeVideo(ERewardType reward)
+    {
+        int i = _pendingVideos.IndexOf(reward);
+        if (i < 0)
+        {
+            Log.Warning($"KesrinSdkManager: a reward answer for {RewardNumbers.NameOf(reward)} arrived with no pending request; it is dropped.");
+            return null;
+        }
+        var requester = _videoRequesters[i];
+        _pendingVideos.RemoveAt(i);
+        _videoRequesters.RemoveAt(i);
+        return (requester, true);
     }
 
     static void Register(List<ERewardType> pending, ERewardType? reward)

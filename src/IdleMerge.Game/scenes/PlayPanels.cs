@@ -82,14 +82,14 @@ public static class PlayPanels
         // The back bar draws over the panels.
         backBar.transform.SetAsLastSibling();
 
-        WireBottomBar(screen, gm);
+        WireBottomBar(screen, gm, ctx.Root.GetComponentInChildren<RedPointManager>(includeInactive: true));
         PlayUpgrades.FillPanel(ctx, gm._panel[UpgradePanel].transform.Find("Face")!.entity);
         BuildCharacterPanel(ctx, gm._panel[CharacterPanel]);
     }
 
     // ---- the bottom bar ------------------------------------------------------------------------------------
 
-    static void WireBottomBar(Entity screen, GameManager gm)
+    static void WireBottomBar(Entity screen, GameManager gm, RedPointManager? badges)
     {
         var bar = screen.transform.Find("BottomBar")?.entity;
         if (bar == null) return;
@@ -100,9 +100,26 @@ public static class PlayPanels
             int n = panel;
             button.GetComponent<Button>()?.onClick.AddListener(() => gm.ClickMainBtn(n));
         }
+        if (badges != null)
+        {
+            badges.roleRedPoint = Badge(bar, "BarButton1");
+            badges.artifactRedPointAll = Badge(bar, "BarButton3");
+        }
         gm.strenghthenLockBtn = Lock(bar, "BarButton0", gm.LockStrengthenTips);
         gm.CharaterLockBtn = Lock(bar, "BarButton1", gm.LockCharacterMenuTips);
         gm.ArtifactLockBtn = Lock(bar, "BarButton3", gm.LockChestTips);
+    }
+
+    static readonly Color BadgeColor = Color.FromHex("#E5383B");
+
+    /// <summary>A red dot in a button's upper right corner, hidden until the badges show it.</summary>
+    static Entity? Badge(Entity bar, string buttonName)
+    {
+        var button = bar.transform.Find(buttonName)?.entity;
+        if (button == null) return null;
+        var dot = ScreenKit.Rect("RedPoint", button, new Vector2(1f, 1f), new Vector2(-22f, -22f), new Vector2(34f, 34f), active: false);
+        ScreenKit.Image(dot, "ui/panel", BadgeColor);
+        return dot.entity;
     }
 
     /// <summary>A lock over a button: it shades the button, shows a padlock and says why when pressed.</summary>

@@ -249,16 +249,9 @@ public partial class ShopManager
 
     public void Load(SaveTagMap map)
     {
-        var player = Player;
         if (map.Exists("SpBuy"))
         {
-            if (player != null)
-            {
-                player._starterSpeed = StarterSpeed;
-                player.AttackSpeedCalculate();
-                player.MoveSpeedCalculate();
-            }
-            Game?.MakeSpeedCalculate();
+            ApplyStarterSpeed();
             SetPack(0, false);
             _bestVipIcon?.SetActive(true);
         }

@@ -241,6 +241,19 @@ public partial class ShopManager : Component
 
     void StarterPack()
     {
+        ApplyStarterSpeed();
+        GetDiamond(StarterGems, true);
+        CallLater(nameof(SpecialCoin), 0.5f);
+        EndSpecial(true);
+        SaveFiles.Save(_saveFileName + "SpBuy", true);
+        SetPack(0, false);
+        _bestVipIcon?.SetActive(true);
+        SetShopPosPannel();
+    }
+
+    /// <summary>The starter pack's speed bonus, with the speeds and the make time recomputed.</summary>
+    void ApplyStarterSpeed()
+    {
         var player = Player;
         if (player != null)
         {
@@ -249,13 +262,6 @@ public partial class ShopManager : Component
             player.MoveSpeedCalculate();
         }
         Game?.MakeSpeedCalculate();
-        GetDiamond(StarterGems, true);
-        CallLater(nameof(SpecialCoin), 0.5f);
-        EndSpecial(true);
-        SaveFiles.Save(_saveFileName + "SpBuy", true);
-        SetPack(0, false);
-        _bestVipIcon?.SetActive(true);
-        SetShopPosPannel();
     }
 
     /// <summary>The starter pack's coins, paid 0.5 s after the pack.</summary>

@@ -61,7 +61,7 @@ public class RedPointManager : Component
             Show(equipBtnRedpoints[i], frags != 0 && frags >= need);
         }
         for (int i = 0; i < equipBtnRedpoints.Length; i++)
-            if (equipBtnRedpoints[i] is { } dot && dot != null && dot.activeSelf) return false;
+            if (Shown(equipBtnRedpoints[i])) return false;
         return true;
     }
 
@@ -71,8 +71,7 @@ public class RedPointManager : Component
         bool none = true;
         var artifacts = ArtifactManager.Instance;
         if (artifacts != null)
-            for (int i = 0; i < artifacts.artifactBtns.Length && none; i++)
-                if (artifacts.artifactBtns[i]?.upgradeTips is { } tip && tip != null && tip.activeSelf) none = false;
+            for (int i = 0; i < artifacts.artifactBtns.Length && none; i++) none = !Shown(artifacts.artifactBtns[i]?.upgradeTips);
         Show(artifactRedPointAll, !none);
         return none;
     }
@@ -83,8 +82,7 @@ public class RedPointManager : Component
         bool none = true;
         var skills = SkillManager.Instance;
         if (skills != null)
-            for (int i = 0; i < skills.skillBottomEquips.Length && none; i++)
-                if (skills.skillBottomEquips[i]?.GetComponent<SkillBtn>()?.upgradeTips is { } tip && tip != null && tip.activeSelf) none = false;
+            for (int i = 0; i < skills.skillBottomEquips.Length && none; i++) none = !Shown(skills.skillBottomEquips[i]?.GetComponent<SkillBtn>()?.upgradeTips);
         Show(skillRedPointAll, !none);
         return none;
     }

@@ -10,6 +10,7 @@ namespace IdleMerge.Game;
 /// underscores. A key of another form is refused (reported without its value) and restores are then off.
 /// The key is never written to the log.</item>
 /// <item>PrivacyPolicyUrl, UserAgreementUrl: the addresses the game links to.</item>
+/// <item>MarketPackageId: the game's package id in the Android store, for the store page link.</item>
 /// </list>
 /// A missing file, an unknown key or a refused value is logged and leaves the value empty.
 /// </summary>
@@ -20,6 +21,10 @@ public static class GameSettings
     public static string RestoreKey { get; private set; } = "";
     public static string PrivacyPolicyUrl { get; private set; } = "";
     public static string UserAgreementUrl { get; private set; } = "";
+    public static string MarketPackageId { get; private set; } = "";
+
+    /// <summary>The game's page in the Android store; empty without a package id.</summary>
+    public static string MarketUrl => MarketPackageId.Length == 0 ? "" : "market://details?id=" + MarketPackageId;
 
     static GameSettings()
     {
@@ -56,6 +61,9 @@ public static class GameSettings
                     break;
                 case "UserAgreementUrl":
                     UserAgreementUrl = value;
+                    break;
+                case "MarketPackageId":
+                    MarketPackageId = value;
                     break;
                 default:
                     Log.Error("Game settings: line " + number + " is not a known setting: " + SettingsLines.Printable(key));

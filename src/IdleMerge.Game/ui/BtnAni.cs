@@ -170,6 +170,12 @@ public class BtnAni : Component
             case 45: (_popUpManager ?? PopUpManager.Instance)?.LoadPopUp(4); break;
             case 46: (_popUpManager ?? PopUpManager.Instance)?.LoadPopUp(0); break;
             case 52: _story?.OptionStory(); break;
+            case 54:
+                Close();
+                if (GameSettings.MarketUrl.Length > 0) IdleMerge.Platform.PlatformServices.Url.Open(GameSettings.MarketUrl);
+                else Log.Warning("BtnAni: no market package id is set; the store page is not opened.");
+                PlatformQuit();
+                break;
             case 62: stage?.ClickChapterBtn(6); break;
             case 66: stage?.ClickChapterBtn(7); break;
             case 69:

@@ -78,6 +78,10 @@ public class ActionButtonTests
 
         Button(s, 0).AniEndEvent();                                 // command 0 opens the upgrade panel
         Assert.True(s.Game._panel[0].activeSelf);
+
+        Button(s, 54).AniEndEvent();                                // the store page from the setting, then quit
+        Assert.Equal(new[] { "market://details?id=" + GameSettings.MarketPackageId }, s.Platform.Url.Requests);
+        Assert.Equal(1, s.Platform.App.QuitCalls);
     }
 
     [Theory]

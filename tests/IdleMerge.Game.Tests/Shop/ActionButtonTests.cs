@@ -36,6 +36,20 @@ public class ActionButtonTests
     }
 
     [Fact]
+    public void The_energy_panels_video_pays_its_own_request_once()
+    {
+        using var s = new Shop().Start();
+        var waiting = Button(s, (int)ERewardType.FreeDiamond);
+        waiting.AniEndEvent();
+        AdManager.Instance!.EnergyAdWatch();
+        s.Bridge.RecieveAndroidMassage("@RewardEnergy");
+        s.Bridge.RecieveAndroidMassage("@RewardEnergy");
+        Assert.Equal(150, s.Game.Energy);
+        Assert.Equal(0, waiting.curCount);
+        Assert.Equal(new[] { ERewardType.FreeDiamond }, s.Bridge.PendingVideos);
+    }
+
+    [Fact]
     public void With_vip_a_video_grants_at_once_and_closes()
     {
         using var s = new Shop().Start();

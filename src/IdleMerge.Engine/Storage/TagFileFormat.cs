@@ -22,19 +22,34 @@ namespace IdleMerge.Engine;
 /// invariant culture and round-trip formatting ("R"). The checksum is FNV-1a (64 bits, lowercase hex) of
 /// every byte before the closing line.
 /// </summary>
+/// <summary>What writing a tag file reuses from one write to the next: the text, the sorted tags, the encoder and the bytes.</summary>
+internal sealed class TagFileScratch
+{
+    public readonly StringBuilder Text = new();
+    public readonly Encoder Encoder = Utf8Text.Strict.GetEncoder();
+    public string[] Keys = Array.Empty<string>();
+    public byte[] Bytes = Array.Empty<byte>();
+}
+
 internal static class TagFileFormat
 {
     public const string Header = "#IdleMerge tags 1";
     const string EndMarker = "#end ";
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    /// <summary>The file's bytes (allocates; only called when the file changed).</summary>
-    public static byte[] Serialize(TagTable table, StringBuilder scratch)
+    /// <summary>
+    /// The file's bytes, in <paramref name="scratch"/>'s buffer (valid until its next use). Once the buffers have
+    /// grown to the file's size, writing it again allocates nothing here.
+    /// </summary>
+    public static ReadOnlySpan<byte> Serialize(TagTable table, TagFileScratch scratch)
     {
-        var sb = scratch.Clear();
+        var sb = scratch.Text.Clear();
         sb.Append(Header).Append('\n');
-        foreach (var tag in table.SortedKeys())
+        int count = table.CopySortedKeys(ref scratch.Keys);
+        var keys = scratch.Keys;
+        for (int k = 0; k < count; k++)
         {
+            string tag = keys[k];
             table.TryGetRaw(tag, out var value);
             sb.Append(KindLetter(value.Kind)).Append(' ');
             AppendEscaped(sb, tag);
@@ -49,16 +64,23 @@ internal static class TagFileFormat
             }
             sb.Append('\n');
         }
-        string body = sb.ToString();
+        Array.Clear(keys, 0, count);
+
+        // A UTF-16 unit takes at most 3 bytes; the closing line at most 34.
+        int most = sb.Length * 3 + EndMarker.Length + 11 + 1 + 16 + 1;
+        if (scratch.Bytes.Length < most) scratch.Bytes = new byte[Math.Max(most, scratch.Bytes.Length * 2)];
+        var bytes = scratch.Bytes.AsSpan();
+        var encoder = scratch.Encoder;
+        encoder.Reset();
+        int bodyLength = 0;
+        foreach (var chunk in sb.GetChunks())
+            bodyLength += encoder.GetBytes(chunk.Span, bytes[bodyLength..], flush: false);
+        bodyLength += encoder.GetBytes(ReadOnlySpan<char>.Empty, bytes[bodyLength..], flush: true);
         sb.Clear();
-        int bodyLength = Utf8Text.Strict.GetByteCount(body);
-        string countText = table.Count.ToString(Invariant);
-        var bytes = new byte[bodyLength + EndMarker.Length + countText.Length + 1 + 16 + 1];
-        Utf8Text.Strict.GetBytes(body, 0, body.Length, bytes, 0);
-        ulong hash = Fnv1a(bytes.AsSpan(0, bodyLength));
-        string end = string.Create(Invariant, $"{EndMarker}{countText} {hash:x16}\n");
-        Encoding.ASCII.GetBytes(end, 0, end.Length, bytes, bodyLength);
-        return bytes;
+        ulong hash = Fnv1a(bytes[..bodyLength]);
+        if (!System.Text.Unicode.Utf8.TryWrite(bytes[bodyLength..], Invariant, $"{EndMarker}{count} {hash:x16}\n", out int endLength))
+            throw new InvalidOperationException("The closing line did not fit its buffer.");
+        return bytes[..(bodyLength + endLength)];
     }
 
     /// <summary>Reads a whole file into <paramref name="into"/> (cleared first); false with a reason when damaged.</summary>

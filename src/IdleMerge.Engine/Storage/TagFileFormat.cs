@@ -56,9 +56,9 @@ internal static class TagFileFormat
             sb.Append('=');
             switch (value.Kind)
             {
-                case TagKind.Int: sb.Append(Invariant, $"{value.AsInt}"); break;
-                case TagKind.Float: sb.Append(Invariant, $"{value.AsFloat:R}"); break;
-                case TagKind.Double: sb.Append(Invariant, $"{value.AsDouble:R}"); break;
+                case TagKind.Int: AppendNumber(sb, value.AsInt, null); break;
+                case TagKind.Float: AppendNumber(sb, value.AsFloat, "R"); break;
+                case TagKind.Double: AppendNumber(sb, value.AsDouble, "R"); break;
                 case TagKind.Bool: sb.Append(value.AsBool ? "true" : "false"); break;
                 default: AppendEscaped(sb, value.AsString); break;
             }
@@ -78,9 +78,14 @@ internal static class TagFileFormat
         bodyLength += encoder.GetBytes(ReadOnlySpan<char>.Empty, bytes[bodyLength..], flush: true);
         sb.Clear();
         ulong hash = Fnv1a(bytes[..bodyLength]);
-        if (!System.Text.Unicode.Utf8.TryWrite(bytes[bodyLength..], Invariant, $"{EndMarker}{count} {hash:x16}\n", out int endLength))
-            throw new InvalidOperationException("The closing line did not fit its buffer.");
-        return bytes[..(bodyLength + endLength)];
+        int end = bodyLength + Encoding.ASCII.GetBytes(EndMarker, bytes[bodyLength..]);
+        count.TryFormat(bytes[end..], out int written, default, Invariant);
+        end += written;
+        bytes[end++] = (byte)' ';
+        hash.TryFormat(bytes[end..], out written, "x16", Invariant);
+        end += written;
+        bytes[end++] = (byte)'\n';
+        return bytes[..end];
     }
 
     /// <summary>Reads a whole file into <paramref name="into"/> (cleared first); false with a reason when damaged.</summary>
@@ -184,6 +189,14 @@ internal static class TagFileFormat
             default:
                 return false;
         }
+    }
+
+    /// <summary>Appends the number in the invariant culture, formatted on the stack (the string-building form allocates for each).</summary>
+    static void AppendNumber<T>(StringBuilder sb, T value, string? format) where T : ISpanFormattable
+    {
+        Span<char> text = stackalloc char[32];
+        if (value.TryFormat(text, out int length, format, Invariant)) sb.Append(text[..length]);
+        else sb.Append(value.ToString(format, Invariant));
     }
 
     static char KindLetter(TagKind kind) => kind switch

@@ -48,7 +48,7 @@ internal sealed class TagTable
         int count = _values.Count;
         if (keys.Length < count) keys = new string[Math.Max(count, keys.Length * 2)];
         _values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, 0, count, StringComparer.Ordinal);
+        keys.AsSpan(0, count).Sort(static (a, b) => string.CompareOrdinal(a, b));
         return count;
     }
 

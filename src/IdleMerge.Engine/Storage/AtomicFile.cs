@@ -43,6 +43,7 @@ public static class AtomicFile
                 Mode = System.IO.FileMode.CreateNew,
                 Access = FileAccess.Write,
                 Share = FileShare.None,
+                BufferSize = 0, // one write of the whole file: a buffer would only be a copy
             };
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode;
             using (var stream = new FileStream(temp, options))
@@ -76,6 +77,7 @@ public static class AtomicFile
             Mode = System.IO.FileMode.Append,
             Access = FileAccess.Write,
             Share = FileShare.Read,
+            BufferSize = 0, // one write a call
         };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode;
         using var stream = new FileStream(path, options);

@@ -38,7 +38,7 @@ public static class Storage
     static TagFile? _preferences;
     static readonly Dictionary<string, TagFile> SaveFileTable = new(StringComparer.Ordinal);
     static readonly List<TagFile> DirtyFiles = new();
-    static readonly StringBuilder Scratch = new();
+    static readonly TagFileScratch Scratch = new();
 
     /// <summary>Files written to disk since the last <see cref="Reset"/> (for tests).</summary>
     internal static int WriteCount;

@@ -119,7 +119,7 @@ internal sealed class TagFile
     }
 
     /// <summary>Writes the file if it changed. False when the write failed (it stays dirty and is retried).</summary>
-    public bool Write(StringBuilder scratch)
+    public bool Write(TagFileScratch scratch)
     {
         if (WriteBlocked || !Exists) return true;
         try

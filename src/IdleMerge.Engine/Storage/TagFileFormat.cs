@@ -22,43 +22,70 @@ namespace IdleMerge.Engine;
 /// invariant culture and round-trip formatting ("R"). The checksum is FNV-1a (64 bits, lowercase hex) of
 /// every byte before the closing line.
 /// </summary>
+/// <summary>What writing a tag file reuses from one write to the next: the text, the sorted tags, the encoder and the bytes.</summary>
+internal sealed class TagFileScratch
+{
+    public readonly StringBuilder Text = new();
+    public readonly Encoder Encoder = Utf8Text.Strict.GetEncoder();
+    public string[] Keys = Array.Empty<string>();
+    public byte[] Bytes = Array.Empty<byte>();
+}
+
 internal static class TagFileFormat
 {
     public const string Header = "#IdleMerge tags 1";
     const string EndMarker = "#end ";
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    /// <summary>The file's bytes (allocates; only called when the file changed).</summary>
-    public static byte[] Serialize(TagTable table, StringBuilder scratch)
+    /// <summary>
+    /// The file's bytes, in <paramref name="scratch"/>'s buffer (valid until its next use). Once the buffers have
+    /// grown to the file's size, writing it again allocates nothing here.
+    /// </summary>
+    public static ReadOnlySpan<byte> Serialize(TagTable table, TagFileScratch scratch)
     {
-        var sb = scratch.Clear();
+        var sb = scratch.Text.Clear();
         sb.Append(Header).Append('\n');
-        foreach (var tag in table.SortedKeys())
+        int count = table.CopySortedKeys(ref scratch.Keys);
+        var keys = scratch.Keys;
+        for (int k = 0; k < count; k++)
         {
+            string tag = keys[k];
             table.TryGetRaw(tag, out var value);
             sb.Append(KindLetter(value.Kind)).Append(' ');
             AppendEscaped(sb, tag);
             sb.Append('=');
             switch (value.Kind)
             {
-                case TagKind.Int: sb.Append(Invariant, $"{value.AsInt}"); break;
-                case TagKind.Float: sb.Append(Invariant, $"{value.AsFloat:R}"); break;
-                case TagKind.Double: sb.Append(Invariant, $"{value.AsDouble:R}"); break;
+                case TagKind.Int: AppendNumber(sb, value.AsInt, null); break;
+                case TagKind.Float: AppendNumber(sb, value.AsFloat, "R"); break;
+                case TagKind.Double: AppendNumber(sb, value.AsDouble, "R"); break;
                 case TagKind.Bool: sb.Append(value.AsBool ? "true" : "false"); break;
                 default: AppendEscaped(sb, value.AsString); break;
             }
             sb.Append('\n');
         }
-        string body = sb.ToString();
+        Array.Clear(keys, 0, count);
+
+        // A UTF-16 unit takes at most 3 bytes; the closing line at most 34.
+        int most = sb.Length * 3 + EndMarker.Length + 11 + 1 + 16 + 1;
+        if (scratch.Bytes.Length < most) scratch.Bytes = new byte[Math.Max(most, scratch.Bytes.Length * 2)];
+        var bytes = scratch.Bytes.AsSpan();
+        var encoder = scratch.Encoder;
+        encoder.Reset();
+        int bodyLength = 0;
+        foreach (var chunk in sb.GetChunks())
+            bodyLength += encoder.GetBytes(chunk.Span, bytes[bodyLength..], flush: false);
+        bodyLength += encoder.GetBytes(ReadOnlySpan<char>.Empty, bytes[bodyLength..], flush: true);
         sb.Clear();
-        int bodyLength = Utf8Text.Strict.GetByteCount(body);
-        string countText = table.Count.ToString(Invariant);
-        var bytes = new byte[bodyLength + EndMarker.Length + countText.Length + 1 + 16 + 1];
-        Utf8Text.Strict.GetBytes(body, 0, body.Length, bytes, 0);
-        ulong hash = Fnv1a(bytes.AsSpan(0, bodyLength));
-        string end = string.Create(Invariant, $"{EndMarker}{countText} {hash:x16}\n");
-        Encoding.ASCII.GetBytes(end, 0, end.Length, bytes, bodyLength);
-        return bytes;
+        ulong hash = Fnv1a(bytes[..bodyLength]);
+        int end = bodyLength + Encoding.ASCII.GetBytes(EndMarker, bytes[bodyLength..]);
+        count.TryFormat(bytes[end..], out int written, default, Invariant);
+        end += written;
+        bytes[end++] = (byte)' ';
+        hash.TryFormat(bytes[end..], out written, "x16", Invariant);
+        end += written;
+        bytes[end++] = (byte)'\n';
+        return bytes[..end];
     }
 
     /// <summary>Reads a whole file into <paramref name="into"/> (cleared first); false with a reason when damaged.</summary>
@@ -162,6 +189,14 @@ internal static class TagFileFormat
             default:
                 return false;
         }
+    }
+
+    /// <summary>Appends the number in the invariant culture, formatted on the stack (the string-building form allocates for each).</summary>
+    static void AppendNumber<T>(StringBuilder sb, T value, string? format) where T : ISpanFormattable
+    {
+        Span<char> text = stackalloc char[32];
+        if (value.TryFormat(text, out int length, format, Invariant)) sb.Append(text[..length]);
+        else sb.Append(value.ToString(format, Invariant));
     }
 
     static char KindLetter(TagKind kind) => kind switch

@@ -42,13 +42,14 @@ internal sealed class TagTable
         return true;
     }
 
-    /// <summary>The tags in ordinal order (for a stable file layout; allocates).</summary>
-    public string[] SortedKeys()
+    /// <summary>Puts the tags in ordinal order (a stable file layout) at the start of <paramref name="keys"/>, grown when too short; gives their count.</summary>
+    public int CopySortedKeys(ref string[] keys)
     {
-        var keys = new string[_values.Count];
+        int count = _values.Count;
+        if (keys.Length < count) keys = new string[Math.Max(count, keys.Length * 2)];
         _values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, StringComparer.Ordinal);
-        return keys;
+        keys.AsSpan(0, count).Sort(static (a, b) => string.CompareOrdinal(a, b));
+        return count;
     }
 
     /// <summary>True when the tag holds a value of <paramref name="kind"/>; a value of another type is reported.</summary>

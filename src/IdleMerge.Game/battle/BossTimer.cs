@@ -38,8 +38,19 @@ public class BossTimer : Component
         remove => _stageBack.Leave(value);
     }
 
+    static int _raises;
+
+    /// <summary>While <see cref="StageBack"/> is being raised, that raise's number (1, 2, …); otherwise 0.</summary>
+    public static int StageBackRaise { get; private set; }
+
     /// <summary>Raises <see cref="StageBack"/> (for the scene; no code calls it).</summary>
-    public void StageBackEvent() => _stageBack.Raise(static h => h());
+    public void StageBackEvent()
+    {
+        int outer = StageBackRaise;
+        StageBackRaise = ++_raises;
+        try { _stageBack.Raise(static h => h()); }
+        finally { StageBackRaise = outer; }
+    }
 
     /// <summary>Whether the countdown is running.</summary>
     public bool isRunning => _running;

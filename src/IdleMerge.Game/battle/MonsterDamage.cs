@@ -82,13 +82,36 @@ public class MonsterDamage : Component
     protected override void OnEnabled()
     {
         Links();
-        BossTimer.StageBack += StageBack;
+        _enabledInRaise = BossTimer.StageBackRaise;
+        _leftInRaise = 0;
+        // Joined once for the copy's life (a pooled monster is enabled again for every spawn, and joining or
+        // leaving on each would allocate); while it waits in the pool the boss countdown passes it by.
+        if (_onStageBack == null)
+        {
+            _onStageBack = OnStageBack;
+            BossTimer.StageBack += _onStageBack;
+        }
         if (!IsBoss && _hpProgressBar != null) _hpProgressBar.fillAmount = 1f;
         _monsterAnimator?.Play(DamageState, 0, 0f);
         ResetData();
     }
 
-    protected override void OnDisabled() => BossTimer.StageBack -= StageBack;
+    protected override void OnDisabled() => _leftInRaise = BossTimer.StageBackRaise;
+
+    BossTimer.StageBackEventHandler? _onStageBack;
+    int _enabledInRaise, _leftInRaise;
+
+    /// <summary>
+    /// The countdown's failure reaches the monsters that were out when it was raised: one cleared from the
+    /// strip by an earlier handler of the same raise still answers (and hides the countdown), one spawned
+    /// during it does not.
+    /// </summary>
+    void OnStageBack()
+    {
+        int raise = BossTimer.StageBackRaise;
+        bool outAtRaise = isActiveAndEnabled ? _enabledInRaise != raise : raise != 0 && _leftInRaise == raise;
+        if (outAtRaise) StageBack();
+    }
 
     /// <summary>Clears the death flag and hands the monster's damage to its attack effect.</summary>
     public void ResetData()

@@ -55,6 +55,29 @@ public class StorageWriteTests : IDisposable
     }
 
     [Fact]
+    public void Files_written_one_after_another_each_read_back_exactly_however_long_and_whatever_their_text()
+    {
+        // Long enough that the text spans several buffer pieces, with characters of 1 to 4 bytes (a pair of
+        // surrogates may fall on a piece's edge); the shorter file written next must not carry the longer's tail.
+        var longText = string.Concat(Enumerable.Repeat("a日é😀", 6000));
+        SaveFiles.Save("Long.txt?tag=Text", longText);
+        SaveFiles.Save("Long.txt?tag=Hp", 1.5e300);
+        Engine.Storage.EndOfFrame();
+        SaveFiles.Save("Short.txt?tag=Text", "😀");
+        Engine.Storage.EndOfFrame();
+        SaveFiles.Save("Long.txt?tag=Text", "b");
+        Engine.Storage.EndOfFrame();
+        SaveFiles.Save("Short.txt?tag=Text", longText + "x");
+        Engine.Storage.EndOfFrame();
+        _folder.Restart();
+
+        Assert.Equal("b", SaveFiles.LoadString("Long.txt?tag=Text"));
+        Assert.Equal(1.5e300, SaveFiles.LoadDouble("Long.txt?tag=Hp"));
+        Assert.Equal(longText + "x", SaveFiles.LoadString("Short.txt?tag=Text"));
+        Assert.Empty(Log.Lines);
+    }
+
+    [Fact]
     public void A_write_replaces_the_file_whole_and_keeps_the_previous_generation_as_backup()
     {
         SaveFiles.Save("Save.txt?tag=Coin", 1);

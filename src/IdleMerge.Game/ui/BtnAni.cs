@@ -133,6 +133,18 @@ public class BtnAni : Component
                 var ads = _adManager ?? AdManager.Instance;
                 if (ads != null) ads.ReduceAdLimit();
                 return;
+            case ERewardType.DoubleReward:
+                (_adManager ?? AdManager.Instance)?.Reward();
+                return;
+            case ERewardType.OffLineYes:
+                (_adManager ?? AdManager.Instance)?.OffLineClickYes();
+                return;
+            case ERewardType.MoveSpeedAdd:
+                (_adManager ?? AdManager.Instance)?.StartAdMoveSpeedTime(false);
+                return;
+            case ERewardType.AutoMake:
+                (_adManager ?? AdManager.Instance)?.StartAutoMakeSpeedTime(false);
+                return;
         }
         int index = RewardNumbers.ShopIndexOf(videoType);
         if (index >= 0) (_shopManager ?? ShopManager.Instance)?.ClickBuyBtn(index);

@@ -42,6 +42,9 @@ public class QarvoManager : Component
     /// <summary>The offline-income row, told when the start-up news are done.</summary>
     public WarriorUpgrade_OffAddCoin? _offAddCoin;
 
+    /// <summary>The ad share in percent from the game-info record; 100 until the record sets it.</summary>
+    public int admobRate = 100;
+
     static readonly StaticEvent<QarvoSaveEventHandler> _qarvoSaveEvent = new("QarvoManager.QarvoSaveEvent");
     static readonly StaticEvent<QarvoLoadEventHandler> _qarvoLoadEvent = new("QarvoManager.QarvoLoadEvent");
     static readonly StaticEvent<QarvoMailEventHandler> _qarvoMailEventStart = new("QarvoManager.QarvoMailEventStart");

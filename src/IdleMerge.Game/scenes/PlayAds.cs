@@ -71,6 +71,7 @@ public static class PlayAds
         BuildVideoButtons(ctx, ads, layer.entity, popupLayer);
         BuildEnergyVideo(ads, ctx.Subs);
         WireRewardPopups(ads, popups);
+        BuildNetworkGlue(ctx, ads, popups);
         if (Shown.At(ads._stork, 0) is { } visitor) AdManager._storkPos = visitor.transform.position;
     }
 
@@ -277,6 +278,22 @@ public static class PlayAds
             panel.SetActive(false);
             BtnsSpChange.isMenuOpen = false;
         });
+    }
+
+    // ---- the ad networks' glue ----------------------------------------------------------------------------------
+
+    static void BuildNetworkGlue(PlayContext ctx, AdManager ads, PopUpManager popups)
+    {
+        ads.entity.AddComponent<AdColonyManager>();
+        var mintegral = new Entity("MintigralManager", ads.entity).AddComponent<MintigralManager>();
+        mintegral._popUpManager = popups;
+        mintegral._adManager = ads;
+        var tapjoy = new Entity("TapjoyManager", ads.entity).AddComponent<TapjoyManager>();
+        tapjoy._popUpManager = popups;
+        tapjoy._gameManager = ctx.Game;
+        new Entity("ClickBtnCount", ads.entity).AddComponent<ClickBtnCount>()._generator = ctx.Hub._generator;
+        var free = ShopContent(ctx)?.transform.Find("FreeGems" + StackedRows.SlotSuffix)?.Find("FreeGems")?.entity.GetComponent<BtnAni>();
+        if (free != null) free._tapjoyManager = tapjoy;
     }
 
     // ---- the visitor's popups -----------------------------------------------------------------------------------

@@ -27,6 +27,9 @@ public class BtnAni : Component
     public ShopItem? _shopBuff;
     public StorkMove? _storkMove;
     public AdManager? _adManager;
+
+    /// <summary>The offer wall that pays a free-gem video, when the scene has one.</summary>
+    public TapjoyManager? _tapjoyManager;
     public GameManager? _gameManager;
     public PopUpManager? _popUpManager;
     public StageManager? _stageManager;
@@ -124,6 +127,11 @@ public class BtnAni : Component
         switch (videoType)
         {
             case ERewardType.FreeDiamond:
+                if (_tapjoyManager != null)
+                {
+                    _tapjoyManager.OfferWall();
+                    return;
+                }
                 var gm = Game;
                 if (gm == null) return;
                 gm._diamond += 100;

@@ -44,12 +44,13 @@ public static class PlayAds
     public const int DiscountBody = 586;
     public const int Bought = 587;
 
-    // ---- layout (strip-local, origin at its top left; sizes in canvas units) --------------------------------
+    // ---- layout (strip-local corners: a rectangle's anchor is also its pivot; canvas units) ----------------
 
     const float IconWidth = 146f, IconHeight = 56f, IconGap = 6f;
-    const float TopRowX = 176f, TopRowY = -14f;
-    const float ShopRowX = 470f, ShopRowY = 14f;
-    const float VideoButtonY = -84f, VideoButtonSize = 86f;
+    const float TopRowX = 176f;
+    const float RowsX = 470f, ShopRowY = 14f, AdRowY = ShopRowY + IconHeight + 8f;
+    const float VideoButtonY = -40f, AutoMakeButtonY = -136f, VideoButtonSize = 86f, VideoPillWidth = 186f;
+    const float PillInButton = (VideoButtonSize - IconHeight) / 2f;
 
     static readonly Color PillColor = new(0.07f, 0.09f, 0.16f, 0.78f);
     static readonly Color ShopPill = new(0.24f, 0.14f, 0.34f, 0.85f);
@@ -65,7 +66,6 @@ public static class PlayAds
         if (ads == null || popups == null || strip == null) return;
 
         var layer = ScreenKit.Fill("AdLayer", strip);
-        layer.entity.AddComponent<Canvas>().sortingOrder = 2;
         var shopRows = ShopContent(ctx);
         for (int k = 0; k < Kinds.Length; k++) BuildKind(ctx, ads, popups, layer.entity, shopRows, k);
         BuildVideoButtons(ctx, ads, layer.entity, popupLayer);
@@ -83,18 +83,18 @@ public static class PlayAds
         var (iconName, title, about, price, discount) = Kinds[k];
         var holder = ads.entity;
 
-        // The video boost and its icon in the strip's top row.
+        // The video boost and its icon in the strip's lower right corner, above the shop boosts' row.
         var ad = Boost(holder, "AdBoost" + k, k, AdBoostPercent, AdBoostSave);
-        var adIcon = Pill(layer, "AdBoostIcon" + k, TopLeftAt(TopRowX + k * (IconWidth + IconGap), TopRowY), "ui/boost/" + iconName, PillColor,
+        var adIcon = Pill(layer, "AdBoostIcon" + k, BottomLeftAt(RowsX + k * (IconWidth + IconGap + 4f), AdRowY), "ui/boost/" + iconName, PillColor,
             out var adText).entity.AddComponent<BuffOnOff>();
         adIcon._timerCountText = adText;
         Configure(adIcon, ad, AdBoostSeconds);
         ads._ad_MakeDouble[k] = ad;
         ads._buffOnOff[k] = adIcon;
 
-        // The shop boost and its icon in the strip's bottom row; a press opens its discount.
+        // The shop boost and its icon along the strip's foot; a press opens its discount.
         var shop = Boost(holder, "ShopBoost" + k, k, ShopBoostPercent, ShopBoostSave);
-        var shopPill = Pill(layer, "ShopBoostIcon" + k, BottomLeftAt(ShopRowX + k * (IconWidth + IconGap + 4f), ShopRowY), "ui/boost3/" + iconName, ShopPill,
+        var shopPill = Pill(layer, "ShopBoostIcon" + k, BottomLeftAt(RowsX + k * (IconWidth + IconGap + 4f), ShopRowY), "ui/boost3/" + iconName, ShopPill,
             out var shopText);
         var shopIcon = shopPill.entity.AddComponent<ShopBuffOnOff>();
         shopIcon._timerCountText = shopText;
@@ -181,18 +181,17 @@ public static class PlayAds
         icon.entity.SetActive(false);
     }
 
-    static Vector2 TopLeftAt(float x, float y) => new(x + IconWidth / 2f, y - IconHeight / 2f);
-
-    static Vector2 BottomLeftAt(float x, float y) => new(x + IconWidth / 2f, y + IconHeight / 2f);
+    /// <summary>A pill's lower left corner in the strip.</summary>
+    static Vector2 BottomLeftAt(float x, float y) => new(x, y);
 
     /// <summary>A countdown pill on the strip: an icon on the left and the time beside it.</summary>
-    static RectTransform Pill(Entity layer, string name, Vector2 at, string icon, Color colour, out Text text)
+    static RectTransform Pill(Entity layer, string name, Vector2 at, string icon, Color colour, out Text text, float width = IconWidth)
     {
         bool top = at.Y < 0f;
-        var pill = ScreenKit.Rect(name, layer, top ? ScreenKit.TopLeft : Vector2.Zero, at, new Vector2(IconWidth, IconHeight));
+        var pill = ScreenKit.Rect(name, layer, top ? ScreenKit.TopLeft : Vector2.Zero, at, new Vector2(width, IconHeight));
         ScreenKit.Image(pill, "ui/panel", colour, raycast: true);
-        ScreenKit.Image(ScreenKit.Rect("Icon", pill.entity, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(52f, 52f)), icon, Color.White);
-        text = ScreenKit.Text(ScreenKit.Rect("Time", pill.entity, new Vector2(1f, 0.5f), new Vector2(-48f, 0f), new Vector2(92f, IconHeight)), "", 30, ScreenKit.Ink);
+        ScreenKit.Image(ScreenKit.Rect("Icon", pill.entity, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(44f, 44f)), icon, Color.White);
+        text = ScreenKit.Text(ScreenKit.Rect("Time", pill.entity, new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(width - 54f, IconHeight)), "", 28, ScreenKit.Ink);
         return pill;
     }
 
@@ -202,12 +201,11 @@ public static class PlayAds
 
     static Button GemButton(Entity parent, string name, Vector2 anchor, Vector2 at, double price, Color colour, Action onClick, bool active)
     {
-        var rect = ScreenKit.Rect(name, parent, anchor, anchor == ScreenKit.Center ? at : at, new Vector2(PlayUpgrades.BuyWidth, PlayUpgrades.BuyHeight), active);
-        if (anchor != ScreenKit.Center) rect.pivot = anchor;
+        var rect = ScreenKit.Rect(name, parent, anchor, at, new Vector2(PlayUpgrades.BuyWidth, PlayUpgrades.BuyHeight), active);
         var button = ScreenKit.Button(rect, ScreenKit.ButtonSprite, colour);
         button.onClick.AddListener(onClick);
-        ScreenKit.Image(ScreenKit.Rect("Gem", rect.entity, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(60f, 60f)), "ui/gem", Color.White);
-        ScreenKit.Text(ScreenKit.Rect("Price", rect.entity, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(PlayUpgrades.BuyWidth - 110f, PlayUpgrades.BuyHeight)),
+        ScreenKit.Image(ScreenKit.Rect("Gem", rect.entity, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(60f, 60f)), "ui/gem", Color.White);
+        ScreenKit.Text(ScreenKit.Rect("Price", rect.entity, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(PlayUpgrades.BuyWidth - 90f, PlayUpgrades.BuyHeight)),
             InvariantText.Format((int)price), PlayUpgrades.PriceFont, ScreenKit.Ink);
         return button;
     }
@@ -220,19 +218,21 @@ public static class PlayAds
         ads.MoveSpeedAdPanel = VideoPanel(popupLayer, "MoveSpeedAdPanel", "ui/herospeed", HeroSpeedTitle, "Hero Speed", HeroSpeedBody, ERewardType.MoveSpeedAdd, ads, subs);
         ads.AutoMakeAdPanel = VideoPanel(popupLayer, "AutoMakeAdPanel", "ui/automake", AutoMakeTitle, "Auto Make", AutoMakeBody, ERewardType.AutoMake, ads, subs);
 
-        ads.speedAdBtn = VideoButton(layer, "HeroSpeedButton", TopRowX, "ui/herospeed", ads.OpenMoveSpeedADPanel);
-        ads.AutoMakeAdBtn = VideoButton(layer, "AutoMakeButton", TopRowX + VideoButtonSize + 14f, "ui/automake", ads.OpenAutoMakeADPanel);
-        var speedTime = Pill(layer, "HeroSpeedTime", TopLeftAt(TopRowX, VideoButtonY + 14f), "ui/herospeed", PillColor, out ads.moveSpeedTimeTxt!);
+        ads.speedAdBtn = VideoButton(layer, "HeroSpeedButton", VideoButtonY, "ui/herospeed", ads.OpenMoveSpeedADPanel);
+        ads.AutoMakeAdBtn = VideoButton(layer, "AutoMakeButton", AutoMakeButtonY, "ui/automake", ads.OpenAutoMakeADPanel);
+        var speedTime = Pill(layer, "HeroSpeedTime", new Vector2(TopRowX, VideoButtonY - PillInButton), "ui/herospeed", PillColor, out ads.moveSpeedTimeTxt!,
+            VideoPillWidth);
         ads.MoveSpeedTimeObj = speedTime.entity;
         speedTime.entity.SetActive(false);
-        var makeTime = Pill(layer, "AutoMakeTime", TopLeftAt(TopRowX + IconWidth + IconGap, VideoButtonY + 14f), "ui/automake", PillColor, out ads.AutoMakeTimeTxt!);
+        var makeTime = Pill(layer, "AutoMakeTime", new Vector2(TopRowX, AutoMakeButtonY - PillInButton), "ui/automake", PillColor, out ads.AutoMakeTimeTxt!,
+            VideoPillWidth);
         ads.AutoMakeTimeObj = makeTime.entity;
         makeTime.entity.SetActive(false);
     }
 
-    static Entity VideoButton(Entity layer, string name, float x, string icon, Action onClick)
+    static Entity VideoButton(Entity layer, string name, float y, string icon, Action onClick)
     {
-        var rect = ScreenKit.Rect(name, layer, ScreenKit.TopLeft, new Vector2(x + VideoButtonSize / 2f, VideoButtonY), new Vector2(VideoButtonSize, VideoButtonSize));
+        var rect = ScreenKit.Rect(name, layer, ScreenKit.TopLeft, new Vector2(TopRowX, y), new Vector2(VideoButtonSize, VideoButtonSize));
         ScreenKit.Button(rect, icon, Color.White).onClick.AddListener(onClick);
         return rect.entity;
     }

@@ -68,9 +68,7 @@ public partial class AdManager
         while (moveSpeedTime > 0)
         {
             yield return _second;
-            moveSpeedTime--;
-            if (moveSpeedTimeTxt != null) moveSpeedTimeTxt.text = CountdownText(moveSpeedTime);
-            Preferences.SetInt(MoveSpeedKey, moveSpeedTime);
+            Tick(ref moveSpeedTime, moveSpeedTimeTxt, MoveSpeedKey);
         }
         Preferences.SetInt(MoveSpeedKey, 0);
         SetAdMoveSpeed(0);
@@ -103,14 +101,20 @@ public partial class AdManager
         while (AutoMakeTime > 0)
         {
             yield return _second;
-            AutoMakeTime--;
-            if (AutoMakeTimeTxt != null) AutoMakeTimeTxt.text = CountdownText(AutoMakeTime);
-            Preferences.SetInt(AutoMakeKey, AutoMakeTime);
+            Tick(ref AutoMakeTime, AutoMakeTimeTxt, AutoMakeKey);
         }
         Preferences.SetInt(AutoMakeKey, 0);
         Shown.Set(AutoMakeAdBtn, true);
         Shown.Set(AutoMakeTimeObj, false);
         _autoMakeCor = null;
+    }
+
+    /// <summary>One second of a video timer: one second fewer, its text, and the seconds left saved.</summary>
+    static void Tick(ref int seconds, Text? text, string key)
+    {
+        seconds--;
+        if (text != null) text.text = CountdownText(seconds);
+        Preferences.SetInt(key, seconds);
     }
 
     static readonly string?[] CountdownTexts = new string?[MoveSpeedSeconds + 1];

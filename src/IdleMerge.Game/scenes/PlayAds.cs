@@ -95,7 +95,7 @@ public static class PlayAds
         // The shop boost and its icon along the strip's foot; a press opens its discount.
         var shop = Boost(holder, "ShopBoost" + k, k, ShopBoostPercent, ShopBoostSave);
         var shopPill = Pill(layer, "ShopBoostIcon" + k, BottomLeftAt(RowsX + k * (IconWidth + IconGap + 4f), ShopRowY), "ui/boost3/" + iconName, ShopPill,
-            out var shopText);
+            out var shopText, pressable: true);
         var shopIcon = shopPill.entity.AddComponent<ShopBuffOnOff>();
         shopIcon._timerCountText = shopText;
         shopIcon._popUpManager = popups;
@@ -185,11 +185,11 @@ public static class PlayAds
     static Vector2 BottomLeftAt(float x, float y) => new(x, y);
 
     /// <summary>A countdown pill on the strip: an icon on the left and the time beside it.</summary>
-    static RectTransform Pill(Entity layer, string name, Vector2 at, string icon, Color colour, out Text text, float width = IconWidth)
+    static RectTransform Pill(Entity layer, string name, Vector2 at, string icon, Color colour, out Text text, float width = IconWidth, bool pressable = false)
     {
         bool top = at.Y < 0f;
         var pill = ScreenKit.Rect(name, layer, top ? ScreenKit.TopLeft : Vector2.Zero, at, new Vector2(width, IconHeight));
-        ScreenKit.Image(pill, "ui/panel", colour, raycast: true);
+        ScreenKit.Image(pill, "ui/panel", colour, raycast: pressable);
         ScreenKit.Image(ScreenKit.Rect("Icon", pill.entity, new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(44f, 44f)), icon, Color.White);
         text = ScreenKit.Text(ScreenKit.Rect("Time", pill.entity, new Vector2(1f, 0.5f), new Vector2(-4f, 0f), new Vector2(width - 54f, IconHeight)), "", 28, ScreenKit.Ink);
         return pill;

@@ -30,10 +30,15 @@ public class ShopBuffOnOff : BuffOnOff
 
     PopUpManager? Popups => _popUpManager ?? PopUpManager.Instance;
 
-    protected override void OnCreate()
+    /// <summary>The discount popup, taken from the popup manager's buff popups at <see cref="_typeNum"/> on first use.</summary>
+    Entity? DiscountPopUp
     {
-        var popup = Shown.At(Popups?._buffPopUp ?? Array.Empty<Animator?>(), _typeNum);
-        if (popup != null) _buffDiscountPopUp ??= popup.entity;
+        get
+        {
+            if (_buffDiscountPopUp == null && Shown.At(Popups?._buffPopUp ?? Array.Empty<Animator?>(), _typeNum) is { } popup)
+                _buffDiscountPopUp = popup.entity;
+            return _buffDiscountPopUp;
+        }
     }
 
     public override IEnumerator AutoTimerCountCoroutine() => (_countdown ??= new ShopCountdown(this)).Begin();
@@ -42,7 +47,7 @@ public class ShopBuffOnOff : BuffOnOff
     {
         string text = TimeText(_remainTime);
         if (_timerCountText != null) _timerCountText.text = text;
-        if (_buffDiscountPopUp != null && _buffDiscountPopUp.activeSelf && Shown.At(Popups!._buffTimerText, _typeNum) is { } popupText)
+        if (DiscountPopUp is { activeSelf: true } && Shown.At(Popups!._buffTimerText, _typeNum) is { } popupText)
             popupText.text = text;
         if (_shopText != null && _shopText.entity.activeSelf) _shopText.text = text;
     }

@@ -106,6 +106,8 @@ public sealed class BoostTests
         Assert.True(popup.entity.activeSelf);
         Assert.True(row._disCountBtn!.activeSelf);
         Assert.True(row._popUpOpen);
+        Assert.Equal(IconText(ShopBoost(1)), PopUpManager.Instance._buffTimerText[1]!.text);   // its own popup counts down
+        Assert.Equal("", PopUpManager.Instance._buffTimerText[0]!.text);
 
         float left = ShopBoost(1).RemainTime;
         var offer = FindOffer();

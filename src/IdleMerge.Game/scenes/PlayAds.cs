@@ -105,14 +105,7 @@ public static class PlayAds
 
         // The shop row: buy, running (with the countdown) and discount states.
         var row = shopRows != null ? ShopRow(shopRows, k, iconName, title, about) : new Entity("ShopBoostRow" + k, holder);
-        var item = row.AddComponent<ShopBuff>();
-        item._price = price;
-        item._typeNum = k;
-        item._popUpManager = popups;
-        item._shop_MakeDouble = shop;
-        item._shopBuffIcon = shopIcon;
-        item._ad_MakeDouble = ad;
-        item._adBuffIcon = adIcon;
+        var item = Sells(row.AddComponent<ShopBuff>(), price, k, popups, shop, ad);
         shop._shopBuff = item;
         shopIcon._shopBuff = item;
         shopPill.entity.AddComponent<Button>().onClick.AddListener(item.StartPopUp);
@@ -129,16 +122,9 @@ public static class PlayAds
         item._lockBtn = running.entity;
 
         // The discounted extension: a second row object (the popup's buy button and the row's discount state).
-        var offer = new Entity("ShopBoostDiscount" + k, holder).AddComponent<ShopBuff>();
+        var offer = Sells(new Entity("ShopBoostDiscount" + k, holder).AddComponent<ShopBuff>(), discount, k, popups, shop, ad);
         offer._disCount = true;
-        offer._price = discount;
-        offer._typeNum = k;
-        offer._popUpManager = popups;
         offer._shopBuff = item;
-        offer._shop_MakeDouble = shop;
-        offer._shopBuffIcon = shopIcon;
-        offer._ad_MakeDouble = ad;
-        offer._adBuffIcon = adIcon;
         var rowDiscount = GemButton(row, "Discount", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), discount, Discount, offer.CheckPrice, active: false);
         item._disCountBtn = rowDiscount.entity;
         item._dis = rowDiscount;
@@ -156,6 +142,19 @@ public static class PlayAds
         offer._lockBtn = ScreenKit.Label(panel, "Bought", Bought, "Extended", 44, new Vector2(-190f, -300f), new Vector2(330f, 130f), ScreenKit.Soft, ctx.Subs,
             active: false).entity;
         popup.entity.AddComponent<DiscountOfferReset>()._offer = offer;
+    }
+
+    /// <summary>A row (or offer) that sells <paramref name="shop"/> for <paramref name="price"/> gems, beside the video boost of its kind.</summary>
+    static ShopBuff Sells(ShopBuff row, double price, int kind, PopUpManager popups, Ad_MakeDouble shop, Ad_MakeDouble ad)
+    {
+        row._price = price;
+        row._typeNum = kind;
+        row._popUpManager = popups;
+        row._shop_MakeDouble = shop;
+        row._shopBuffIcon = shop._buffIcon;
+        row._ad_MakeDouble = ad;
+        row._adBuffIcon = ad._buffIcon;
+        return row;
     }
 
     static Ad_MakeDouble Boost(Entity holder, string name, int kind, int percent, string saveName)

@@ -65,6 +65,7 @@ public partial class AdManager
         SetAdMoveSpeed(AdMoveSpeedInput);
         Shown.Set(speedAdBtn, false);
         Shown.Set(MoveSpeedTimeObj, true);
+        if (moveSpeedTimeTxt != null) moveSpeedTimeTxt.text = CountdownText(moveSpeedTime);
         while (moveSpeedTime > 0)
         {
             yield return _second;
@@ -98,6 +99,7 @@ public partial class AdManager
         Game?.StartAutoMakeIE();
         Shown.Set(AutoMakeAdBtn, false);
         Shown.Set(AutoMakeTimeObj, true);
+        if (AutoMakeTimeTxt != null) AutoMakeTimeTxt.text = CountdownText(AutoMakeTime);
         while (AutoMakeTime > 0)
         {
             yield return _second;

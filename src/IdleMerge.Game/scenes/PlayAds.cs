@@ -47,9 +47,9 @@ public static class PlayAds
     // ---- layout (strip-local corners: a rectangle's anchor is also its pivot; canvas units) ----------------
 
     const float IconWidth = 146f, IconHeight = 56f, IconGap = 6f;
-    const float TopRowX = 176f;
+    const float TopRowX = 112f;
     const float RowsX = 470f, ShopRowY = 14f, AdRowY = ShopRowY + IconHeight + 8f;
-    const float VideoButtonY = -40f, AutoMakeButtonY = -136f, VideoButtonSize = 86f, VideoPillWidth = 186f;
+    const float VideoButtonY = -200f, AutoMakeButtonY = -292f, VideoButtonSize = 86f, VideoPillWidth = 186f;
     const float PillInButton = (VideoButtonSize - IconHeight) / 2f;
 
     static readonly Color PillColor = new(0.07f, 0.09f, 0.16f, 0.78f);

@@ -35,6 +35,22 @@ public sealed class AdManagerTests
         Assert.False(Shown(1));
     }
 
+    [Fact]
+    public void The_treasure_visitor_pressed_with_the_mouse_offers_its_reward()
+    {
+        using var s = new Shop().Start();
+        s.Game._curPutNum[s.Game._curTap] = 49;
+        Ads.SendVisitor();
+        s.Host.StepSeconds(3);                                      // clear of the strip's side buttons
+        var visitor = Ads._stork[0]!;
+        Assert.True(visitor.activeSelf);
+        s.Host.ClickWorld(visitor.transform.position);
+        Assert.False(visitor.activeSelf);
+        Assert.NotEqual(AdManager.RewardState.Null, Ads._curState);
+        var popups = PopUpManager.Instance!._rewardPopUp;
+        Assert.True(popups[0]!.entity.activeSelf || popups[1]!.entity.activeSelf);
+    }
+
     [Theory]
     [InlineData(0, 42, true)]
     [InlineData(0, 43, false)]

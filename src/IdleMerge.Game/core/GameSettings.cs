@@ -11,6 +11,8 @@ namespace IdleMerge.Game;
 /// The key is never written to the log.</item>
 /// <item>PrivacyPolicyUrl, UserAgreementUrl: the addresses the game links to.</item>
 /// <item>MarketPackageId: the game's package id in the Android store, for the store page link.</item>
+/// <item>RankingUid: the code of the ranking table on the backend service.</item>
+/// <item>PageUrl0 … PageUrl3: the notice screen's page addresses.</item>
 /// </list>
 /// A missing file, an unknown key or a refused value is logged and leaves the value empty.
 /// </summary>
@@ -22,6 +24,13 @@ public static class GameSettings
     public static string PrivacyPolicyUrl { get; private set; } = "";
     public static string UserAgreementUrl { get; private set; } = "";
     public static string MarketPackageId { get; private set; } = "";
+    public static string RankingUid { get; private set; } = "";
+
+    public const int PageUrlCount = 4;
+    static readonly string[] PageUrls = { "", "", "", "" };
+
+    /// <summary>Page address <paramref name="index"/> (0 … 3) of the notice screen; empty when unset.</summary>
+    public static string PageUrl(int index) => (uint)index < (uint)PageUrls.Length ? PageUrls[index] : "";
 
     /// <summary>The game's page in the Android store; empty without a package id.</summary>
     public static string MarketUrl => MarketPackageId.Length == 0 ? "" : "market://details?id=" + MarketPackageId;
@@ -64,6 +73,15 @@ public static class GameSettings
                     break;
                 case "MarketPackageId":
                     MarketPackageId = value;
+                    break;
+                case "RankingUid":
+                    RankingUid = value;
+                    break;
+                case "PageUrl0":
+                case "PageUrl1":
+                case "PageUrl2":
+                case "PageUrl3":
+                    PageUrls[key[^1] - '0'] = value;
                     break;
                 default:
                     Log.Error("Game settings: line " + number + " is not a known setting: " + SettingsLines.Printable(key));

@@ -19,7 +19,7 @@ public delegate void QarvoMailEventHandler();
 /// restore file feeds through <see cref="JsonLoad"/>. The service start-up, the mailbox and the rankings are
 /// not built yet.
 /// </summary>
-public class QarvoManager : Component
+public partial class QarvoManager : Component
 {
     public const string SaveFileName = "Save.txt";
 
@@ -41,6 +41,50 @@ public class QarvoManager : Component
 
     /// <summary>The offline-income row, told when the start-up news are done.</summary>
     public WarriorUpgrade_OffAddCoin? _offAddCoin;
+
+    /// <summary>The rankings panel.</summary>
+    public RankingManager? _rankingManager;
+
+    /// <summary>The game-info and promotion plugin.</summary>
+    public QarvoGames.Plugin? _qarvoGames;
+
+    /// <summary>The backend client's request and reply sides (the object "PlayQarvo").</summary>
+    public PlayQarvo.Plugin? _playQarvo;
+    public PlayQarvo.EventHandler? _playQarvoHandler;
+
+    /// <summary>The build's version number sent with every request.</summary>
+    public int versionCode = 1;
+
+    /// <summary>The game's language index (save tag "LangNum").</summary>
+    public int _langNum;
+
+    /// <summary>The notice screen's page addresses (settings); element 3 receives the last banner's address.</summary>
+    public string[] _url = new string[4];
+
+    /// <summary>The "admob" ad share from the game-info record.</summary>
+    public int _admobRate = 100;
+
+    /// <summary>The promotion and notice pictures.</summary>
+    public Image? _crossProImg;
+    public Image? _eventImg;
+
+    /// <summary>Picture-loading marks: 0 the promotion picture, 1 the notice picture.</summary>
+    public Entity?[] _imageLoading = new Entity?[2];
+
+    /// <summary>The row of side buttons that the promotion check rearranges.</summary>
+    public Entity?[] _bts = new Entity?[3];
+
+    /// <summary>The ranking table's code on the service (a setting).</summary>
+    public string _ranking_uid = "";
+
+    /// <summary>The country sent with ranking records.</summary>
+    public string _nationCode = "US";
+
+    /// <summary>The save snapshot the start-up received.</summary>
+    public SaveTagMap? _loadedSave;
+
+    /// <summary>Developer switch: no ranking records are sent.</summary>
+    public bool _test;
 
     static readonly StaticEvent<QarvoSaveEventHandler> _qarvoSaveEvent = new("QarvoManager.QarvoSaveEvent");
     static readonly StaticEvent<QarvoLoadEventHandler> _qarvoLoadEvent = new("QarvoManager.QarvoLoadEvent");
@@ -84,6 +128,11 @@ public class QarvoManager : Component
             _popUpManager = hub._popUpManager;
             _shopManager = hub._shopManager;
         }
+        var client = Entity.Find(PlayQarvo.EventHandler.ObjectName);
+        _playQarvo ??= client?.GetComponent<PlayQarvo.Plugin>();
+        _playQarvoHandler ??= client?.GetComponent<PlayQarvo.EventHandler>();
+        _ranking_uid = GameSettings.RankingUid;
+        for (int i = 0; i < _url.Length; i++) _url[i] = GameSettings.PageUrl(i);
         if (Instance == null) Instance = this;
     }
 

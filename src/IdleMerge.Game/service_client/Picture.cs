@@ -15,13 +15,14 @@ public partial class Plugin
 
     /// <summary>
     /// True for an address a picture may be fetched from: absolute https, or http to a loopback host (the
-    /// local test service). Anything else (other schemes, relative addresses, user names in the address) is refused.
+    /// local test service, by its IP address). Anything else (other schemes, relative addresses, user names in the address) is refused.
     /// </summary>
     public static bool IsPictureAddress(string? url)
     {
         if (string.IsNullOrEmpty(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
         if (uri.UserInfo.Length > 0) return false;
-        return uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback);
+        return uri.Scheme == Uri.UriSchemeHttps
+               || (uri.Scheme == Uri.UriSchemeHttp && System.Net.IPAddress.TryParse(uri.IdnHost, out var ip) && System.Net.IPAddress.IsLoopback(ip));
     }
 
     /// <summary>

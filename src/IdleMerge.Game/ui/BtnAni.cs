@@ -151,6 +151,7 @@ public class BtnAni : Component
             case 2: gm?.ClickMoreBtn(); break;
             case 3: gm?.ClickMainBtn(5); break;
             case 4: (_qarvoManager ?? QarvoManager.Instance)?.PostboxItem(true); break;
+            case 5: (_qarvoManager ?? QarvoManager.Instance)?.ForumThread(true); break;
             case 6: gm?.ClickMainBtn(6); break;
             case 7: gm?.ClickBackBtn(); break;
             case 8: Close(); break;
@@ -167,15 +168,21 @@ public class BtnAni : Component
             case 38: _clickPannel?.OptionClickPanelBtn(0); break;
             case 39: _clickPannel?.OptionClickPanelBtn(1); break;
             case 40: _clickPannel?.OptionClickPanelBtn(2); break;
+            case 44: (_qarvoManager ?? QarvoManager.Instance)?.OpenHelp(); break;
             case 45: (_popUpManager ?? PopUpManager.Instance)?.LoadPopUp(4); break;
             case 46: (_popUpManager ?? PopUpManager.Instance)?.LoadPopUp(0); break;
+            case 49: (_qarvoManager ?? QarvoManager.Instance)?.FacebookFanPage(); break;
+            case 50: (_qarvoManager ?? QarvoManager.Instance)?.TwitterFanPage(); break;
+            case 51: (_qarvoManager ?? QarvoManager.Instance)?.OpenForum(); break;
             case 52: _story?.OptionStory(); break;
+            case 53: (_qarvoManager ?? QarvoManager.Instance)?.ForumThread(false); break;
             case 54:
                 Close();
                 if (GameSettings.MarketUrl.Length > 0) IdleMerge.Platform.PlatformServices.Url.Open(GameSettings.MarketUrl);
                 else Log.Warning("BtnAni: no market package id is set; the store page is not opened.");
                 PlatformQuit();
                 break;
+            case 57: (_qarvoManager ?? QarvoManager.Instance)?.ViewRanking(); break;
             case 62: stage?.ClickChapterBtn(6); break;
             case 66: stage?.ClickChapterBtn(7); break;
             case 69:

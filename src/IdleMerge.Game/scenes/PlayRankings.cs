@@ -25,11 +25,11 @@ public static class PlayRankings
     const float ListTop = 290f, ListBottom = 24f;
     const float RowWidth = 980f, RowHeight = 150f, RowGap = 10f;
     const float PortraitSize = 130f;
-    const float PetSize = 78f, PetStep = 84f;
+    const float PetSize = 58f, PetStep = 84f;
 
     static readonly Color LineColor = Color.FromHex("#33405F");
     static readonly Color RowColor = Color.FromHex("#2C3857");
-    static readonly Color TopRowColor = Color.FromHex("#4A3F66");
+    static readonly Color TopRowColor = Color.FromHex("#5E4E2C");
     static readonly Color PortraitBack = Color.FromHex("#1D2539");
 
     /// <summary>Builds the rankings into main panel 8 and wires them; the stage's ranking manager exists already.</summary>
@@ -187,11 +187,15 @@ public static class PlayRankings
         for (int i = 0; i < Rows; i++) rankings._rankInfo.Add(BuildRow(content.entity, i, subs));
     }
 
-    /// <summary>A row, hidden until a reply fills it.</summary>
+    /// <summary>
+    /// A row in its list slot: the list shows the slots that lie inside its viewport, and the row itself stays
+    /// hidden until a reply fills it.
+    /// </summary>
     static RankInfo BuildRow(Entity content, int index, List<LanSub> subs)
     {
-        var row = ScreenKit.Rect("Rank" + InvariantText.Format(index + 1), content, ScreenKit.TopCenter,
-            new Vector2(0f, -index * (RowHeight + RowGap)), new Vector2(RowWidth, RowHeight), active: false);
+        var slot = ScreenKit.Rect("Rank" + InvariantText.Format(index + 1), content, ScreenKit.TopCenter,
+            new Vector2(0f, -index * (RowHeight + RowGap)), new Vector2(RowWidth, RowHeight));
+        var row = ScreenKit.Fill("Row", slot.entity, active: false);
         ScreenKit.Image(row, "ui/panel", index < 3 ? TopRowColor : RowColor, raycast: true);
         ScreenKit.Text(ScreenKit.Rect("Place", row.entity, new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(90f, 90f)),
             InvariantText.Format(index + 1), index < 3 ? 54 : 44, index < 3 ? ScreenKit.Gold : ScreenKit.Ink);
@@ -219,8 +223,8 @@ public static class PlayRankings
         for (int j = 0; j < PetsPerRow; j++)
         {
             // Two rows of pets at the right end: three above, two below.
-            float x = -20f - PetSize / 2f - (j < 3 ? j : j - 3 + 0.5f) * PetStep;
-            float y = j < 3 ? 34f : -36f;
+            float x = -60f - (j < 3 ? j : j - 3 + 0.5f) * PetStep;
+            float y = j < 3 ? 36f : -34f;
             var pet = ScreenKit.Rect("Pet" + InvariantText.Format(j), row.entity, new Vector2(1f, 0.5f), new Vector2(x, y), new Vector2(PetSize, PetSize), active: false);
             pet.pivot = ScreenKit.Center;
             info._petImage[j] = ScreenKit.Image(pet, null, Color.White);

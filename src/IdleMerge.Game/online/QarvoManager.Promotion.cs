@@ -170,8 +170,8 @@ public partial class QarvoManager
         var b0 = _bts.Length > 0 ? _bts[0] : null;
         var b1 = _bts.Length > 1 ? _bts[1] : null;
         var b2 = _bts.Length > 2 ? _bts[2] : null;
-        if (b2 != null && b1 != null) b2.transform.position = b1.transform.position;
-        if (b1 != null && b0 != null) b1.transform.position = b0.transform.position;
+        if (b2 != null && b1 != null) MoveTo(b2, b1);
+        if (b1 != null && b0 != null) MoveTo(b1, b0);
         if (b0 != null) b0.SetActive(false);
         _offAddCoin?.NewsPopUpEnd();
         if (_loadedSave != null) _shopManager?.CheckVipStork(_loadedSave);
@@ -349,6 +349,15 @@ public partial class QarvoManager
             string s when int.TryParse(s, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int t) => t,
             _ => 0,
         };
+    }
+
+    /// <summary>Puts <paramref name="moved"/> where <paramref name="place"/> stands (by their layout rectangles when both have one).</summary>
+    static void MoveTo(Entity moved, Entity place)
+    {
+        var from = moved.GetComponent<RectTransform>();
+        var to = place.GetComponent<RectTransform>();
+        if (from != null && to != null && from.transform.parent == to.transform.parent) from.anchoredPosition = to.anchoredPosition;
+        else moved.transform.position = place.transform.position;
     }
 
     static Entity? At(Entity?[] objects, int index) => (uint)index < (uint)objects.Length ? objects[index] : null;

@@ -54,6 +54,7 @@ public static class PlayRankings
         BuildList(face, rankings, subs);
         rankings.MeasureTemplates();
         WireSideButton(ctx, qarvo);
+        PlayNotices.Build(ctx, qarvo);
     }
 
     // ---- wiring ---------------------------------------------------------------------------------------------

@@ -162,7 +162,6 @@ public static class DesktopHost
         UpgradePainters.Register(library);
         PetFieldPainters.Register(library);
         RuntimePicturePainter.Register(library);
-        NewsSideIconPainter.Register(library);
         library.PaintOffFrame = true;
         return new FrameRenderer(library, glyphs);
     }

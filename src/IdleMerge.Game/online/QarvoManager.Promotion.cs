@@ -180,19 +180,35 @@ public partial class QarvoManager
     // ---- pictures ---------------------------------------------------------------------------------------------------
 
     /// <summary>Downloads the promotion picture; on failure the notice screen opens instead, on success the promotion popup.</summary>
-    public IEnumerator GetTexturePromotion(string url)
+    public IEnumerator GetTexturePromotion(string url) => ShowDownloaded(url, promotion: true);
+
+    /// <summary>Downloads a notice picture; a failure ends the routine with the loading mark still shown.</summary>
+    public IEnumerator GetTextureEvent(string url) => ShowDownloaded(url, promotion: false);
+
+    /// <summary>
+    /// The picture at <paramref name="url"/>, downloaded once per run: a picture already shown is shown again
+    /// from its sprite, so that opening the notice screen again and again does not fill the picture atlas.
+    /// </summary>
+    IEnumerator ShowDownloaded(string url, bool promotion)
     {
-        var download = PlayQarvo.Plugin.DownloadPicture(url);
-        while (!download.IsCompleted) yield return null;
-        var answer = download.Result;
-        if (!answer.Ok)
+        if (!_shownPictures.TryGetValue(url ?? "", out var sprite))
         {
-            Log.Warning("QarvoManager: the promotion picture was not shown: " + answer.Failure + ".");
-            ForumThread(false);
-            yield break;
+            var download = PlayQarvo.Plugin.DownloadPicture(url);
+            while (!download.IsCompleted) yield return null;
+            var answer = download.Result;
+            if (!answer.Ok)
+            {
+                Log.Warning("QarvoManager: " + (promotion ? "the promotion picture" : "a notice picture") + " was not shown: " + answer.Failure + ".");
+                if (promotion) ForumThread(false);
+                yield break;
+            }
+            var picture = answer.Picture!;
+            sprite = RuntimePictures.Add(picture.Width, picture.Height, picture.Rgba);
+            _shownPictures[url!] = sprite;
         }
-        Show(At(_imageLoading, 0), false);
-        ShowPicture(_crossProImg, answer.Picture!);
+        Show(At(_imageLoading, promotion ? 0 : 1), false);
+        ShowPicture(promotion ? _crossProImg : _eventImg, sprite);
+        if (!promotion) yield break;
         var popup = _popUpManager?._crossProPopUp;
         if (popup != null)
         {
@@ -201,26 +217,14 @@ public partial class QarvoManager
         }
     }
 
-    /// <summary>Downloads a notice picture; a failure ends the routine with the loading mark still shown.</summary>
-    public IEnumerator GetTextureEvent(string url)
-    {
-        var download = PlayQarvo.Plugin.DownloadPicture(url);
-        while (!download.IsCompleted) yield return null;
-        var answer = download.Result;
-        if (!answer.Ok)
-        {
-            Log.Warning("QarvoManager: a notice picture was not shown: " + answer.Failure + ".");
-            yield break;
-        }
-        Show(At(_imageLoading, 1), false);
-        ShowPicture(_eventImg, answer.Picture!);
-    }
+    /// <summary>The downloaded pictures' sprites by address.</summary>
+    readonly Dictionary<string, string> _shownPictures = new(StringComparer.Ordinal);
 
-    /// <summary>The picture over the whole image, under a sprite key of its own.</summary>
-    static void ShowPicture(Image? image, IdleMerge.Platform.DecodedPicture picture)
+    /// <summary>The picture over the whole image.</summary>
+    static void ShowPicture(Image? image, string sprite)
     {
         if (image == null) return;
-        image.sprite = RuntimePictures.Add(picture.Width, picture.Height, picture.Rgba);
+        image.sprite = sprite;
         image.color = Color.White;
         image.entity.SetActive(true);
     }
@@ -238,7 +242,7 @@ public partial class QarvoManager
     /// <summary>
     /// The notice screen. From the button (<paramref name="click"/>) only failure 1. Otherwise the loading
     /// overlay, the banner pictures (the last banner's page becomes page 3) and the notices of the player's
-    /// language; without an identity failure 4 and nothing is asked.
+    /// language; without an identity or a configured service failure 4 and nothing is asked.
     /// </summary>
     public void ForumThread(bool click)
     {
@@ -249,7 +253,8 @@ public partial class QarvoManager
         }
         var loading = _popUpManager?._loadingPopUp;
         Show(loading, true);
-        if (!HasIdentity)
+        // Without a configured service the request would never be answered and the overlay would wait for its time-out.
+        if (!HasIdentity || !ServiceReady)
         {
             Show(loading, false);
             _popUpManager?.FailPopUp(OtherFailure);

@@ -171,16 +171,8 @@ public static class PlayRankings
 
     static void BuildList(Entity face, RankingManager rankings, List<LanSub> subs)
     {
-        var viewport = ScreenKit.Rect("RankingList", face, ScreenKit.TopCenter, Vector2.Zero, Vector2.Zero);
-        viewport.anchorMin = Vector2.Zero;
-        viewport.anchorMax = Vector2.One;
-        viewport.pivot = ScreenKit.TopCenter;
-        viewport.offsetMin = new Vector2(20f, ListBottom);
-        viewport.offsetMax = new Vector2(-20f, -ListTop);
-        ScreenKit.Image(viewport, null, Color.Clear, raycast: true);
-        var content = ScreenKit.Rect("Content", viewport.entity, ScreenKit.TopCenter, Vector2.Zero, new Vector2(RowWidth, 10f));
-        var scroll = viewport.entity.AddComponent<ScrollView>();
-        scroll.content = content;
+        var scroll = ScreenKit.ScrollList("RankingList", face, ListTop, ListBottom, RowWidth);
+        var content = scroll.content!;
         scroll.contentHeight = Rows * (RowHeight + RowGap) - RowGap;
         scroll.snap = RowHeight + RowGap;
 

@@ -92,7 +92,16 @@ public class PromotionTests
         Assert.Equal((60, 20), (picture.Width, picture.Height));
         Assert.False(q._imageLoading[1]!.activeSelf);
         Assert.Equal("https://example.org/last", q._url[3]);
-        Assert.True(o.Pump(() => o.Service.Requests.Count(r => r.Method == "GET") == 2));
+        Assert.True(o.Pump(() => o.Service.Requests.Count(r => r.Method == "GET") == 2 && !o.PopUps._loadingPopUp!.activeSelf));
+
+        // Opened again: the picture shown before is not fetched again (the failed one is).
+        string shown = q._eventImg.sprite!;
+        q.ForumThread(false);
+        Assert.True(o.Pump(() => o.Service.RequestsTo("forum/thread").Length == 2 && !o.PopUps._loadingPopUp!.activeSelf));
+        o.Settle();
+        var fetched = o.Service.Requests.Where(r => r.Method == "GET").Select(r => r.Path).ToArray();
+        Assert.Equal((1, 2), (fetched.Count(p => p == "/pictures/good.png"), fetched.Count(p => p == "/pictures/gone.png")));
+        Assert.Equal(shown, q._eventImg.sprite);
     }
 
     [Theory]

@@ -185,12 +185,17 @@ public class RankingTests
     }
 
     [Fact]
-    public void Without_a_configured_service_the_rankings_button_shows_failure_4_at_once()
+    public void Without_a_configured_service_the_rankings_and_notices_show_failure_4_at_once()
     {
         using var o = new OnlinePlay(configured: false);
         o.Qarvo.ViewRanking();
         Assert.Equal(4, o.Failure());
         Assert.False(o.PopUps._loadPopUp!.activeSelf);
+
+        o.PopUps._failPopUp!.entity.SetActive(false);
+        o.Qarvo.ForumThread(false);
+        Assert.Equal(4, o.Failure());
+        Assert.False(o.PopUps._loadingPopUp!.activeSelf);
         Assert.Empty(o.Service.Requests);
     }
 

@@ -19,7 +19,7 @@ public delegate void QarvoMailEventHandler();
 /// restore file feeds through <see cref="JsonLoad"/>. The service start-up, the mailbox and the rankings are
 /// not built yet.
 /// </summary>
-public class QarvoManager : Component
+public partial class QarvoManager : Component
 {
     public const string SaveFileName = "Save.txt";
 

@@ -32,6 +32,7 @@ public class BtnAni : Component
     public StageManager? _stageManager;
     public WarriorUpgrade_OffAddCoin? _addCoin;
     public Story? _story;
+    public OptionManager? _optionManager;
 
     /// <summary>The free-gem cool-down in minutes, and the uses a day.</summary>
     public double coldTime = 5.0;
@@ -160,7 +161,11 @@ public class BtnAni : Component
             case 16: stage?.ClickStartDungen(); Close(); break;
             case 17: stage?.PassCheck(); Close(); break;
             case 19: _storkMove?.ClickBtn(); break;
+            case 20: Options?.ClickReviewBtn(true); break;
+            case 21: Options?.ClickReviewBtn(false); break;
+            case 22: Options?.RequestReview(); Close(); break;
             case 23: (_popUpManager ?? PopUpManager.Instance)?.GetRewardAlramPopUp(); break;
+            case 24: Options?.SetOnAlram(); Close(); break;
             case 25: PlatformQuit(); break;
             case 26: case 37: _shopBuff?.CheckPrice(); break;
             case 27: _addCoin?.ClickGet(false); Close(); break;
@@ -169,6 +174,9 @@ public class BtnAni : Component
             case 40: _clickPannel?.OptionClickPanelBtn(2); break;
             case 45: (_popUpManager ?? PopUpManager.Instance)?.LoadPopUp(4); break;
             case 46: (_popUpManager ?? PopUpManager.Instance)?.LoadPopUp(0); break;
+            case 47: CloudSave(_qarvoManager ?? QarvoManager.Instance); break;
+            case 48: (_qarvoManager ?? QarvoManager.Instance)?.StorageLoad(); break;
+            case >= 49 and <= 51: Options?.VisitPage(_num - 49); break;
             case 52: _story?.OptionStory(); break;
             case 54:
                 Close();
@@ -188,6 +196,26 @@ public class BtnAni : Component
             case 73: gm?.BuyWarriorBtn(false); break;
             case 74: stage?.ClickChapterBtn(8); break;
         }
+    }
+
+    OptionManager? Options => _optionManager ?? Game?._optionManager;
+
+    /// <summary>The cloud-save button: signs the player in with the social service first when needed.</summary>
+    void CloudSave(QarvoManager? qarvo)
+    {
+        if (qarvo == null) return;
+        var social = IdleMerge.Platform.PlatformServices.Social;
+        if (social.IsAuthenticated)
+        {
+            qarvo.StorageSave();
+            return;
+        }
+        social.Authenticate(success =>
+        {
+            if (success) qarvo.StorageSave();
+            else if (qarvo._test) qarvo.StorageSaveCheck();
+            else (_popUpManager ?? PopUpManager.Instance)?.FailPopUp(PopUpManager.SocialFailure);
+        });
     }
 
     static void PlatformQuit() => IdleMerge.Platform.PlatformServices.App.Quit();

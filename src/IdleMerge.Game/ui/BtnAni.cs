@@ -180,8 +180,7 @@ public class BtnAni : Component
             case 52: _story?.OptionStory(); break;
             case 54:
                 Close();
-                if (GameSettings.MarketUrl.Length > 0) IdleMerge.Platform.PlatformServices.Url.Open(GameSettings.MarketUrl);
-                else Log.Warning("BtnAni: no market package id is set; the store page is not opened.");
+                OptionManager.OpenStorePage();
                 PlatformQuit();
                 break;
             case 62: stage?.ClickChapterBtn(6); break;

@@ -188,10 +188,13 @@ public class OptionManager : Component
     }
 
     /// <summary>Opens the game's page in the store (the market link of the package id setting).</summary>
-    public void RequestReview()
+    public void RequestReview() => OpenStorePage();
+
+    /// <summary>Opens the game's page in the store; without a package id setting it is logged and nothing opens.</summary>
+    public static void OpenStorePage()
     {
         if (GameSettings.MarketUrl.Length > 0) PlatformServices.Url.Open(GameSettings.MarketUrl);
-        else Log.Warning("OptionManager: no market package id is set; the store page is not opened.");
+        else Log.Warning("No market package id is set; the store page is not opened.");
     }
 
     /// <summary>Back to the main options page.</summary>

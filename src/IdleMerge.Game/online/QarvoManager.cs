@@ -331,6 +331,9 @@ public partial class QarvoManager : Component
             Log.Error("Cloud copy: the local save cannot be kept aside; nothing is restored.");
             return false;
         }
+        // A file held after an earlier import of this run takes this import's writes, and is held again after it.
+        bool restoredBefore = SaveFiles.IsHeld(SaveFileName);
+        if (restoredBefore) SaveFiles.ReleaseWrites(SaveFileName);
 
         if (_saveLoadData != null) _saveLoadData.DeleteAll();
         else SaveFiles.DeleteFile(SaveFileName);
@@ -363,7 +366,7 @@ public partial class QarvoManager : Component
 
         if (run.Failed)
         {
-            PutBack(aside);
+            PutBack(aside, restoredBefore);
             return false;
         }
 
@@ -372,8 +375,11 @@ public partial class QarvoManager : Component
         return true;
     }
 
-    /// <summary>Puts the save kept aside back (or no file, when there was none) and lets the scene save again.</summary>
-    void PutBack(byte[]? aside)
+    /// <summary>
+    /// Puts the save kept aside back (or no file, when there was none). The scene saves again, unless the file
+    /// it put back is itself the result of an earlier import of this run.
+    /// </summary>
+    void PutBack(byte[]? aside, bool restoredBefore)
     {
         if (aside != null && SaveFiles.SaveRawBytes(SaveFileName, aside))
             Log.Error("Cloud copy: the import did not complete; the local save is back as it was.");
@@ -383,7 +389,8 @@ public partial class QarvoManager : Component
             Log.Error("Cloud copy: the import did not complete; there was no local save, and none is left.");
         }
         else Log.Error("Cloud copy: the import did not complete and the local save could not be put back.");
-        if (_saveLoadData != null) _saveLoadData._del = false;
+        if (restoredBefore) SaveFiles.HoldWrites(SaveFileName);
+        else if (_saveLoadData != null) _saveLoadData._del = false;
     }
 
     // ---- cloud save and load ---------------------------------------------------------------------------

@@ -224,6 +224,24 @@ public class BackendManagerTests
         Assert.NotEqual(before, PlayTest.DiskBytes());
     }
 
+    [Fact]
+    public void A_second_import_in_the_same_run_replaces_the_first_and_a_failed_one_keeps_it()
+    {
+        using var o = new OnlinePlay().Start();
+        Assert.True(o.Qarvo.StorageLoadCheck("{\"CurMN\":\"4\"}"));
+        Assert.True(o.Qarvo.StorageLoadCheck("{\"CurMN\":\"6\"}"));
+        Assert.Contains("i CurMN=6", PlayTest.DiskLines());
+        var second = PlayTest.DiskBytes();
+
+        new Entity("FailingImport").AddComponent<FailingImport>();
+        Assert.False(o.Qarvo.StorageLoadCheck("{\"CurMN\":\"8\"}"));
+        Assert.Equal(second, PlayTest.DiskBytes());
+        Assert.True(SaveFiles.IsHeld(PlayTest.Save));
+        o.Play.Game._coin = 99;
+        World.Quit();
+        Assert.Equal(second, PlayTest.DiskBytes());
+    }
+
     [Theory]
     [InlineData("{\"LangNum\":\"x\",\"SpT\":\"1,5\",\"CurMN\":\"4\"}")]
     [InlineData("{\"LangNum\":\"1,5\",\"SpT\":\"x\",\"CurMN\":\"4\"}")]

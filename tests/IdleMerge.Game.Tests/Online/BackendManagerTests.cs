@@ -242,6 +242,25 @@ public class BackendManagerTests
         Assert.Equal(second, PlayTest.DiskBytes());
     }
 
+    [Fact]
+    public void The_cloud_copy_writes_and_reads_its_numbers_in_the_invariant_culture()
+    {
+        using var culture = new CultureScope("de-DE");
+        using var o = new OnlinePlay();
+        SaveFiles.Save(PlayTest.Tag + "LangNum", 11);
+        o.Start();
+        o.Play.Game._coin = 640.5;
+
+        string json = o.Qarvo.JsonSave();
+        Assert.Contains("\"Coin\":\"640.5_\"", json);
+        Assert.Contains("\"LangNum\":\"11\"", json);
+        Assert.True(o.Qarvo.StorageLoadCheck(json));
+
+        var lines = PlayTest.DiskLines();
+        Assert.Contains("d Coin=640.5", lines);
+        Assert.Contains("i LangNum=11", lines);
+    }
+
     [Theory]
     [InlineData("{\"LangNum\":\"x\",\"SpT\":\"1,5\",\"CurMN\":\"4\"}")]
     [InlineData("{\"LangNum\":\"1,5\",\"SpT\":\"x\",\"CurMN\":\"4\"}")]

@@ -320,6 +320,26 @@ public class BackendManagerTests
         if (failure != LoadCase.ServerError) Assert.Empty(o.Service.Requests);
     }
 
+    [Theory]
+    [InlineData(true, true, -1)]
+    [InlineData(false, true, 5)]
+    [InlineData(true, false, 4)]
+    public void The_cloud_save_button_signs_in_and_records_the_user_id_without_sending_anything(bool signIn, bool identity, int popup)
+    {
+        using var o = new OnlinePlay().Start();
+        if (identity) o.TakeIdentity();
+        o.Social.IsAuthenticated = false;
+        o.Social.AuthenticateResult = signIn;
+        var button = o.Play.Host.Object("CloudSave").GetComponent<BtnAni>()!;
+
+        button.RewardCallback();
+        o.Play.Host.Step(3);
+
+        Assert.Equal(popup, o.ShownFailure());
+        Assert.Equal(popup == -1 ? OnlinePlay.UserId : "", o.Qarvo.userID);
+        Assert.Empty(o.Service.Requests);
+    }
+
     [Fact]
     public void A_later_request_of_the_same_kind_cannot_take_the_start_up_or_the_cloud_load_reply()
     {

@@ -27,22 +27,16 @@ public partial class QarvoManager
     PlayQarvoDelegate? _rankingMyReply0, _rankingMyReply1, _rankingMyReply2, _rankingMyReplyOther;
     PlayQarvoDelegate? _rankingRecordReply, _viewRankingReply, _forumReply;
 
-    bool HasIdentity => gameUUID.Length > 0 && gameNickname.Length > 0;
-
     /// <summary>True when the client can send requests: it is in the scene and the service is configured.</summary>
-    bool ServiceReady => _playQarvo != null && _playQarvoHandler != null && Configure.HOST_PLAYQARVO_API.Length > 0
-                         && Setting.SERVICE_KEY.Length > 0 && Setting.SECRET_KEY.Length > 0;
-
-    void PassIdentity() => _playQarvo?.SetInfo(gameUUID, gameNickname, versionCode);
+    bool ServiceReady => _playQarvo != null && _playQarvoHandler != null && ServiceConfigured(Configure.URL_PLAYQARVO_API_RANKING_ORDER);
 
     // ---- rankings -------------------------------------------------------------------------------------------
 
     /// <summary>Asks for the player's own rank; the reply acts by <paramref name="num"/> (0 both ranks, 1 the new rank, 2 the own rank line).</summary>
     public void RankingMy(int num)
     {
-        if (_playQarvo == null) return;
-        PassIdentity();
-        _playQarvo.RankingMy(_ranking_uid, RankingMyReply(num));
+        if (!PassIdentity()) return;
+        _playQarvo!.RankingMy(_ranking_uid, RankingMyReply(num));
     }
 
     PlayQarvoDelegate RankingMyReply(int num) => num switch
@@ -76,9 +70,8 @@ public partial class QarvoManager
     /// <summary>Records the score with the player card; in test mode nothing is sent. A failed record is not reported.</summary>
     public void RankingRecord(double score, string jsonData)
     {
-        if (_test || _playQarvo == null) return;
-        PassIdentity();
-        _playQarvo.RankingRecord(_ranking_uid, _nationCode, score, jsonData ?? "{}", _rankingRecordReply ??= RankingRecordReply);
+        if (_test || !PassIdentity()) return;
+        _playQarvo!.RankingRecord(_ranking_uid, _nationCode, score, jsonData ?? "{}", _rankingRecordReply ??= RankingRecordReply);
     }
 
     public void RankingRecordReply(Dictionary<string, object?> reply)
@@ -270,10 +263,9 @@ public partial class QarvoManager
                 _url[3] = banner.GetValueOrDefault("url", "");
             }
         }
-        if (_playQarvo == null || _playQarvoHandler == null) return;
-        PassIdentity();
-        _playQarvoHandler.OnForumDelegate = _forumReply ??= OnForumThread;
-        _playQarvo.ForumThread(ForumLanguage(_langNum), ForumSection, ForumLimit);
+        if (!PassIdentity()) return;
+        _playQarvoHandler!.OnForumDelegate = _forumReply ??= OnForumThread;
+        _playQarvo!.ForumThread(ForumLanguage(_langNum), ForumSection, ForumLimit);
     }
 
     /// <summary>The notices' language: Korean for language 1, Japanese for 6, English otherwise.</summary>
@@ -289,24 +281,19 @@ public partial class QarvoManager
 
     public void OpenForum()
     {
-        if (!IdentityOrFail()) return;
-        PassIdentity();
-        _playQarvo?.OpenForum();
+        if (IdentityOrFail() && PassIdentity()) _playQarvo!.OpenForum();
     }
 
     public void OpenHelp()
     {
-        if (!IdentityOrFail()) return;
-        PassIdentity();
-        _playQarvo?.OpenHelp();
+        if (IdentityOrFail() && PassIdentity()) _playQarvo!.OpenHelp();
     }
 
     /// <summary>Opens the article at page address <paramref name="num"/>.</summary>
     public void OpenForumView(int num)
     {
-        if (!IdentityOrFail()) return;
-        PassIdentity();
-        _playQarvo?.OpenForumView((uint)num < (uint)_url.Length ? _url[num] ?? "" : "");
+        if (!IdentityOrFail() || !PassIdentity()) return;
+        _playQarvo!.OpenForumView((uint)num < (uint)_url.Length ? _url[num] ?? "" : "");
     }
 
     public void FacebookFanPage() => StartRoutine(FanPage(true));
@@ -340,8 +327,6 @@ public partial class QarvoManager
 
     static ResultType? StatusOf(Dictionary<string, object?>? reply) =>
         reply != null && reply.TryGetValue("status", out var s) && s is ResultType t ? t : null;
-
-    static bool IsSuccess(Dictionary<string, object?>? reply) => StatusOf(reply) == ResultType.SUCCESS;
 
     /// <summary>A whole number of a reply: an int as the client reads it, or a text of one; 0 otherwise.</summary>
     static int Whole(Dictionary<string, object?> reply, string key)

@@ -59,7 +59,10 @@ public static class PlayRankings
 
     // ---- wiring ---------------------------------------------------------------------------------------------
 
-    /// <summary>The backend client (the object "PlayQarvo": reply side first) and the game-info plugin, handed to the backend manager.</summary>
+    /// <summary>
+    /// The backend client (the object "PlayQarvo": reply side first) and the game-info plugin, handed to the
+    /// backend manager; the scene's own are used when it has them.
+    /// </summary>
     static void WireClient(PlayContext ctx, QarvoManager qarvo, RankingManager rankings)
     {
         var client = Entity.Find(PlayQarvo.EventHandler.ObjectName);
@@ -72,7 +75,9 @@ public static class PlayRankings
         qarvo._playQarvo = client.GetComponent<PlayQarvo.Plugin>();
         qarvo._playQarvoHandler = client.GetComponent<PlayQarvo.EventHandler>();
 
-        var games = new Entity("QarvoGames", ctx.Root).AddComponent<QarvoGames.Plugin>();
+        var games = client.GetComponent<QarvoGames.Plugin>() ?? new Entity("QarvoGames", ctx.Root).AddComponent<QarvoGames.Plugin>();
+        games._playQarvo ??= qarvo._playQarvo;
+        games._playQarvoHandler ??= qarvo._playQarvoHandler;
         games.OnQarvoGamesDelegate = qarvo.OnQarvoGamesInit;
         qarvo._qarvoGames = games;
         qarvo._rankingManager = rankings;

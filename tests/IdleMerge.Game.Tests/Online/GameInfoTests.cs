@@ -136,6 +136,24 @@ public class GameInfoTests
     }
 
     [Fact]
+    public void Another_callers_storage_handler_cannot_take_the_records_reply()
+    {
+        using var h = new ClientHarness();
+        h.Service.PutRecord(GamesPlugin.STORAGE_KEY, ("value", "{\"ad\":[{\"service\":true,\"ad\":\"admob\",\"probability\":40}]}"));
+        var plugin = new Entity("QarvoGames").AddComponent<GamesPlugin>();
+        plugin.GameUUID = ClientHarness.Uuid;
+        plugin.GameNickname = ClientHarness.Nickname;
+        int completed = 0, stray = 0;
+        plugin.OnQarvoGamesDelegate = () => completed++;
+
+        plugin.Init();
+        h.Handler.OnStorageDelegate = _ => stray++;
+        Assert.True(h.Pump(() => completed > 0), "the record's reply went elsewhere");
+
+        Assert.Equal((1, 0, 40), (completed, stray, plugin.GetADPercent("admob")));
+    }
+
+    [Fact]
     public void A_failed_read_gives_no_callback_and_logs_its_message()
     {
         using var h = new ClientHarness();

@@ -1,101 +1,107 @@
 using System.Diagnostics;
 using IdleMerge.Engine;
 using IdleMerge.Game.Tests.ServiceClient;
-using IdleMerge.Game.Tests.Stages;
+using IdleMerge.Game.Tests.State;
+using IdleMerge.Platform;
 using PlayQarvo;
 
 namespace IdleMerge.Game.Tests.Online;
 
 /// <summary>
-/// The play scene headless with its backend client pointed at a <see cref="LoopbackService"/> (or at no
-/// service), signed in as a test player. Frames take no time while it waits for the service. On dispose it
-/// fails the test when the service saw a protocol violation, and puts the earlier service settings back.
+/// The play scene headless with its backend client pointed at a <see cref="LoopbackService"/> and a scripted
+/// social service signed in as "tester-id". The identity prepared by <see cref="WithIdentity"/> is saved before
+/// the scene starts.
 /// </summary>
 sealed class OnlinePlay : IDisposable
 {
-    public const string Uuid = ClientHarness.Uuid;
-    public const string Nickname = ClientHarness.Nickname;
-    public const string Table = "0c4d1a7e9b2f4e6a8d3c5b7a9e1f2d4c";
+    public const string Uuid = "5d0c6a8e-1f7b-4c2a-9e3d-000000000042";
+    public const string Nickname = "Hero";
+    public const string UserId = "tester-id";
+    public const string RankingTable = "0123456789abcdef0123456789abcdef";
 
-    public readonly StagePlay Play = new();
+    public readonly PlayTest Play = new();
     public readonly LoopbackService Service = new();
+    public readonly ScriptedSocialService Social = new() { ScriptedUserId = UserId, IsAuthenticated = true };
     readonly ServiceSettings _previous = Configure.Current;
 
-    public OnlinePlay(bool configured = true)
+    public OnlinePlay()
     {
         Service.Now = () => Util.TimeStamp(Play.Host.Clock.UtcNow);
-        Configure.Use(configured
-            ? new ServiceSettings
-            {
-                ApiHost = Service.ApiHost,
-                StorageHost = Service.StorageHost,
-                ServiceKey = LoopbackService.ServiceKey,
-                SecretKey = LoopbackService.SecretKey,
-                ChannelId = LoopbackService.ChannelId,
-            }
-            : new ServiceSettings());
-        Play.Start();
-        Qarvo.gameUUID = Uuid;
-        Qarvo.gameNickname = Nickname;
-        Qarvo._ranking_uid = Table;
-        Play.Host.FrameTime = 0f;
-        if (configured)
+        Configure.Use(new ServiceSettings
         {
-            bool signedIn = false;
-            Qarvo._playQarvo!.SetInfo(Uuid, Nickname, Qarvo.versionCode);
-            Qarvo._playQarvo.Init(false, _ => signedIn = true);
-            Assert.True(Pump(() => signedIn), "the access init was not answered");
-        }
+            ApiHost = Service.ApiHost,
+            StorageHost = Service.StorageHost,
+            ServiceKey = LoopbackService.ServiceKey,
+            SecretKey = LoopbackService.SecretKey,
+            ChannelId = LoopbackService.ChannelId,
+        });
+        PlatformServices.Social = Social;
     }
 
-    public QarvoManager Qarvo => QarvoManager.Instance!;
-    public RankingManager Rankings => RankingManager.Instance!;
-    public PopUpManager PopUps => Play.PopUps;
+    public OnlinePlay WithIdentity(string nickname = Nickname)
+    {
+        SaveFiles.Save(PlayTest.Tag + "UUID", Uuid);
+        SaveFiles.Save(PlayTest.Tag + "NickName", nickname);
+        return this;
+    }
 
-    /// <summary>Steps frames until the condition holds (true) or a generous real time passes (false).</summary>
-    public bool Pump(Func<bool> done, int realMilliseconds = 60_000)
+    public OnlinePlay Start()
+    {
+        Play.Start();
+        Qarvo._ranking_uid = RankingTable;
+        return this;
+    }
+
+    public QarvoManager Qarvo => QarvoManager.Instance ?? throw new InvalidOperationException("no backend manager");
+    public PopUpManager PopUps => PopUpManager.Instance ?? throw new InvalidOperationException("no popup manager");
+
+    /// <summary>The identity the start-up would take from the save, without the access init.</summary>
+    public void TakeIdentity()
+    {
+        Qarvo.gameUUID = Uuid;
+        Qarvo.gameNickname = Nickname;
+    }
+
+    /// <summary>The failure variant on screen, or -1.</summary>
+    public int ShownFailure()
+    {
+        var kinds = PopUps._failKind;
+        if (PopUps._failPopUp == null || !PopUps._failPopUp.entity.activeSelf) return -1;
+        for (int i = 0; i < kinds.Length; i++)
+            if (kinds[i] is { } k && k.activeSelf) return i;
+        return -1;
+    }
+
+    public bool LoadPopUpShown => PopUps._loadPopUp is { } p && p.activeSelf;
+
+    /// <summary>Steps frames until the condition holds (true) or a minute of real time has passed (false).</summary>
+    public bool Pump(Func<bool> done)
     {
         var watch = Stopwatch.StartNew();
         while (!done())
         {
-            if (watch.ElapsedMilliseconds > realMilliseconds) return false;
+            if (watch.ElapsedMilliseconds > 60_000) return false;
             Play.Host.Step();
             Thread.Sleep(1);
         }
         return true;
     }
 
-    /// <summary>Steps frames for a while of real time, so that answers that should not come have had their chance.</summary>
-    public void Settle(int realMilliseconds = 300) => Pump(() => false, realMilliseconds);
+    /// <summary>Steps frames for a short while of real time, so that stray answers could arrive.</summary>
+    public void Settle() => Pump(CountFrames(40));
 
-    /// <summary>The failure notice shown, or -1.</summary>
-    public int Failure()
-    {
-        var m = PopUps;
-        if (m._failPopUp == null || !m._failPopUp.entity.activeSelf) return -1;
-        for (int i = 0; i < m._failKind.Length; i++)
-            if (m._failKind[i] is { } v && v.activeSelf) return i;
-        return -1;
-    }
-
-    public int ShownRows()
+    static Func<bool> CountFrames(int frames)
     {
         int n = 0;
-        foreach (var row in Rankings._rankInfo)
-            if (row.entity.activeSelf) n++;
-        return n;
+        return () => ++n > frames;
     }
 
     public void Dispose()
     {
-        try
-        {
-            Assert.True(Service.Violations.Count == 0, string.Join("; ", Service.Violations));
-        }
+        try { Play.Dispose(); }
         finally
         {
             Service.Dispose();
-            Play.Dispose();
             Configure.Use(_previous);
         }
     }

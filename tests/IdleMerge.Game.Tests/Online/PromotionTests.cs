@@ -24,7 +24,7 @@ public class PromotionTests
     [Fact]
     public void An_offered_update_shows_its_popup_and_leaves_the_side_buttons()
     {
-        using var o = new OnlinePlay(configured: false);
+        using var o = new RankingPlay(configured: false);
         var q = o.Qarvo;
         var before = Array.ConvertAll(q._bts, b => b!.GetComponent<RectTransform>()!.anchoredPosition);
         q._qarvoGames!.isUpdate = true;
@@ -40,7 +40,7 @@ public class PromotionTests
     [Fact]
     public void Without_an_update_the_side_buttons_close_up_and_the_ad_share_is_taken()
     {
-        using var o = new OnlinePlay(configured: false);
+        using var o = new RankingPlay(configured: false);
         var q = o.Qarvo;
         var places = Array.ConvertAll(q._bts, b => b!.GetComponent<RectTransform>()!.anchoredPosition);
         q._qarvoGames!.adItem["admob"] = 70;
@@ -61,7 +61,7 @@ public class PromotionTests
     [InlineData(15, "en_US")]
     public void The_notice_screen_asks_for_three_sticky_notices_in_the_players_language(int langNum, string language)
     {
-        using var o = new OnlinePlay();
+        using var o = new RankingPlay();
         o.Qarvo._langNum = langNum;
 
         o.Qarvo.ForumThread(false);
@@ -76,7 +76,7 @@ public class PromotionTests
     [Fact]
     public void Banners_download_from_the_service_and_a_failed_one_is_skipped()
     {
-        using var o = new OnlinePlay();
+        using var o = new RankingPlay();
         var q = o.Qarvo;
         string good = o.Service.PutPicture("good.png", PngFile(60, 20));
         string missing = o.Service.PutPicture("gone.png", PngFile(4, 4), status: 404);
@@ -110,7 +110,7 @@ public class PromotionTests
     [InlineData("plain", 0)]      // a plain http address outside loopback: never fetched
     public void A_banner_that_gives_no_picture_leaves_the_loading_mark(string kind, int status)
     {
-        using var o = new OnlinePlay();
+        using var o = new RankingPlay();
         var q = o.Qarvo;
         string address = kind switch
         {
@@ -133,7 +133,7 @@ public class PromotionTests
     [Fact]
     public async Task Picture_addresses_and_sizes_are_checked_before_anything_is_decoded()
     {
-        using var o = new OnlinePlay();
+        using var o = new RankingPlay();
         Assert.True(PlayQarvo.Plugin.IsPictureAddress("https://cdn.example/a.png"));
         Assert.True(PlayQarvo.Plugin.IsPictureAddress(o.Service.ApiHost + "/pictures/a.png"));
         foreach (var refused in new[] { "http://cdn.example/a.png", "http://localhost/a.png", "file:///etc/passwd", "ftp://x/a.png", "/pictures/a.png", "https://user:pw@cdn.example/a.png", "" })
@@ -149,7 +149,7 @@ public class PromotionTests
     [Fact]
     public void The_promotion_picture_opens_its_popup_and_a_failed_one_opens_the_notices()
     {
-        using var o = new OnlinePlay();
+        using var o = new RankingPlay();
         var q = o.Qarvo;
         q.StartRoutine(q.GetTexturePromotion(o.Service.PutPicture("promo.png", PngFile(40, 20))));
         Assert.True(o.Pump(() => o.PopUps._crossProPopUp!.entity.activeSelf), "the promotion popup did not open");
@@ -162,7 +162,7 @@ public class PromotionTests
     [Fact]
     public void The_notice_button_and_the_links_refuse_without_a_connection_or_an_identity()
     {
-        using var o = new OnlinePlay();
+        using var o = new RankingPlay();
         var q = o.Qarvo;
         int before = o.Service.Requests.Count;
 

@@ -10,7 +10,7 @@ namespace IdleMerge.Game.Tests.Online;
 public class RankingTests
 {
     /// <summary>Sets the per-chapter best stages (the rest 0).</summary>
-    static void Best(OnlinePlay o, params int[] stages)
+    static void Best(RankingPlay o, params int[] stages)
     {
         var best = o.Play.Spawner._chapterMaxStage;
         Array.Clear(best);
@@ -18,7 +18,7 @@ public class RankingTests
     }
 
     /// <summary>Puts battle pets of <paramref name="tiers"/> under a pet parent of its own, with a pooled spare between them.</summary>
-    static void FieldPets(OnlinePlay o, params int[] tiers)
+    static void FieldPets(RankingPlay o, params int[] tiers)
     {
         var folder = new Entity("TestPets", active: false);
         var spare = new Entity("Spare", folder, active: false) { tag = "ObjPool" };
@@ -33,7 +33,7 @@ public class RankingTests
     [InlineData(new[] { 7 }, 7d, "7")]
     public void A_cleared_stage_records_the_score_with_the_player_card(int[] best, double score, string sent)
     {
-        using var o = new OnlinePlay();
+        using var o = new RankingPlay();
         using var culture = new CultureScope("de-DE");
         Best(o, best);
         o.Play.Player._warriorId = 2;
@@ -41,7 +41,7 @@ public class RankingTests
         FieldPets(o, 12, 9);
 
         o.Play.Stage.StageSuccess();
-        Assert.True(o.Pump(() => o.Service.ScoreOf(OnlinePlay.Table, OnlinePlay.Uuid) != null), "no record reached the service");
+        Assert.True(o.Pump(() => o.Service.ScoreOf(RankingPlay.Table, RankingPlay.Uuid) != null), "no record reached the service");
 
         var record = Assert.Single(o.Service.RequestsTo("ranking/record"));
         Assert.Equal(sent, record.Field("score"));
@@ -59,7 +59,7 @@ public class RankingTests
     [InlineData(new[] { 4, 0, 0, 0, 0, 0, 0, 2 }, "7", "2")]
     public void The_card_names_the_last_chapter_reached_and_counts_no_pooled_pets(int[] best, string chap, string stage)
     {
-        using var o = new OnlinePlay(configured: false);
+        using var o = new RankingPlay(configured: false);
         Best(o, best);
         FieldPets(o);
 
@@ -73,7 +73,7 @@ public class RankingTests
     [Fact]
     public void Test_mode_sends_no_record()
     {
-        using var o = new OnlinePlay();
+        using var o = new RankingPlay();
         o.Qarvo._test = true;
         o.Rankings.RankingMyRecord();
         o.Settle();
@@ -93,10 +93,10 @@ public class RankingTests
     [InlineData(0, 0)]
     public void The_rankings_button_opens_panel_8_with_at_most_50_rows_from_the_service(int entries, int rows)
     {
-        using var o = new OnlinePlay();
+        using var o = new RankingPlay();
         for (int i = 0; i < entries; i++)
-            o.Service.PutRankEntry(OnlinePlay.Table, "u" + i, "Player" + i, "KR", 1000 - i, Card(stage: (100 - i).ToString(CultureInfo.InvariantCulture)));
-        o.Service.PutRankEntry(OnlinePlay.Table, OnlinePlay.Uuid, OnlinePlay.Nickname, "US", -1, Card());
+            o.Service.PutRankEntry(RankingPlay.Table, "u" + i, "Player" + i, "KR", 1000 - i, Card(stage: (100 - i).ToString(CultureInfo.InvariantCulture)));
+        o.Service.PutRankEntry(RankingPlay.Table, RankingPlay.Uuid, RankingPlay.Nickname, "US", -1, Card());
 
         o.Qarvo.ViewRanking();
         Assert.True(o.PopUps._loadPopUp!.activeSelf, "the load popup is not shown while the rankings load");
@@ -104,7 +104,7 @@ public class RankingTests
 
         Assert.True(o.Play.Game._panel[8].activeSelf, "panel 8 is not open");
         Assert.Equal(Math.Min(rows + 1, 50), o.ShownRows()); // the player's own entry is a row too
-        Assert.Equal(OnlinePlay.Nickname, o.Rankings._nickNameText!.text);
+        Assert.Equal(RankingPlay.Nickname, o.Rankings._nickNameText!.text);
         if (rows > 0)
         {
             var first = o.Rankings._rankInfo[0];
@@ -116,7 +116,7 @@ public class RankingTests
     [Fact]
     public void Cards_are_held_to_the_tables_and_a_bad_card_skips_only_its_row()
     {
-        using var o = new OnlinePlay(configured: false);
+        using var o = new RankingPlay(configured: false);
         var r = o.Rankings;
         int tiers = o.Play.Line(1)._objectsName.Length;
         string[] names = { "Far", "Broken", "Low", "Pets", "Words" };
@@ -174,7 +174,7 @@ public class RankingTests
     [InlineData(ResultType.ERROR, 4)]
     public void A_failed_list_shows_its_failure_and_hides_the_load_popup(ResultType status, int failure)
     {
-        using var o = new OnlinePlay(configured: false);
+        using var o = new RankingPlay(configured: false);
         o.PopUps._loadPopUp!.SetActive(true);
 
         o.Qarvo.ViewRankingReply(new Dictionary<string, object?> { ["status"] = status, ["message"] = "x" });
@@ -187,7 +187,7 @@ public class RankingTests
     [Fact]
     public void Without_a_configured_service_the_rankings_and_notices_show_failure_4_at_once()
     {
-        using var o = new OnlinePlay(configured: false);
+        using var o = new RankingPlay(configured: false);
         o.Qarvo.ViewRanking();
         Assert.Equal(4, o.Failure());
         Assert.False(o.PopUps._loadPopUp!.activeSelf);
@@ -202,7 +202,7 @@ public class RankingTests
     [Fact]
     public void A_service_error_on_the_list_shows_failure_4()
     {
-        using var o = new OnlinePlay();
+        using var o = new RankingPlay();
         o.Service.Script = r => r.Endpoint == "ranking/order" ? CannedReply.Json(500, "{}") : null;
         o.Qarvo.ViewRanking();
         Assert.True(o.Pump(() => o.Failure() >= 0), "no failure shown");
@@ -213,7 +213,7 @@ public class RankingTests
     [Fact]
     public void A_better_rank_shows_the_popup_once_and_becomes_current()
     {
-        using var o = new OnlinePlay(configured: false);
+        using var o = new RankingPlay(configured: false);
         var r = o.Rankings;
         var popup = o.PopUps._rankingPopUp!;
         o.Qarvo.RankingMyReply(new Dictionary<string, object?> { ["status"] = ResultType.SUCCESS, ["ranking"] = 15 }, 0);

@@ -26,10 +26,10 @@ public partial class Plugin : Component
     public const string FallbackLanguage = "en_US";
     public const string MarketAddress = "market://details?id={0}";
 
-    int _versionCode;
-    string _gameUUID = "";
-    string _gameNickname = "";
-    string _gameLanguage = FallbackLanguage;
+    public int _versionCode;
+    public string _gameUUID = "";
+    public string _gameNickname = "";
+    public string _gameLanguage = FallbackLanguage;
 
     public bool isUpdate;
     public bool isBlock;
@@ -59,7 +59,11 @@ public partial class Plugin : Component
         _playQarvoHandler ??= client?.GetComponent<PlayQarvo.EventHandler>();
     }
 
-    /// <summary>Passes the identity to the client, points its storage reply at <see cref="OnStorageLoad"/> and asks for the record.</summary>
+    /// <summary>
+    /// Passes the identity to the client and asks for the record, with <see cref="OnStorageLoad"/> as the
+    /// request's own callback: the client's shared storage reply field is left alone, so neither can another
+    /// caller's handler take the record's reply nor can the record's reply be taken for another's.
+    /// </summary>
     public void Init()
     {
         if (_playQarvo == null || _playQarvoHandler == null)
@@ -68,9 +72,10 @@ public partial class Plugin : Component
             return;
         }
         _playQarvo.SetInfo(_gameUUID, _gameNickname, _versionCode);
-        _playQarvoHandler.OnStorageDelegate = OnStorageLoad;
-        _playQarvo.StorageLoad(STORAGE_KEY);
+        _playQarvo.StorageLoad(STORAGE_KEY, _onStorageLoad ??= OnStorageLoad);
     }
+
+    PlayQarvoDelegate? _onStorageLoad;
 
     /// <summary>
     /// The storage reply. A failure is logged ("message=>…") and changes nothing, without the callback. On

@@ -35,7 +35,7 @@ public partial class QarvoManager
     /// <summary>Asks for the player's own rank; the reply acts by <paramref name="num"/> (0 both ranks, 1 the new rank, 2 the own rank line).</summary>
     public void RankingMy(int num)
     {
-        if (!PassIdentity()) return;
+        if (!ServiceReady || !PassIdentity()) return;
         _playQarvo!.RankingMy(_ranking_uid, RankingMyReply(num));
     }
 
@@ -67,10 +67,13 @@ public partial class QarvoManager
         }
     }
 
-    /// <summary>Records the score with the player card; in test mode nothing is sent. A failed record is not reported.</summary>
+    /// <summary>
+    /// Records the score with the player card; in test mode, without an identity or without a configured
+    /// service nothing is sent (every boss kill records, so this stays quiet). A failed record is not reported.
+    /// </summary>
     public void RankingRecord(double score, string jsonData)
     {
-        if (_test || !PassIdentity()) return;
+        if (_test || !HasIdentity || !ServiceReady || !PassIdentity()) return;
         _playQarvo!.RankingRecord(_ranking_uid, _nationCode, score, jsonData ?? "{}", _rankingRecordReply ??= RankingRecordReply);
     }
 

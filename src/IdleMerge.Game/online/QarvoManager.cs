@@ -83,6 +83,19 @@ public partial class QarvoManager : Component
 
     public string _saveFileName = "Save.txt?tag=";
 
+    /// <summary>The notice screen's page addresses (settings); element 3 receives the last banner's address.</summary>
+    public string[] _url = new string[4];
+
+    /// <summary>The promotion and notice pictures (scene data).</summary>
+    public Image? _crossProImg;
+    public Image? _eventImg;
+
+    /// <summary>Picture-loading marks: 0 the promotion picture, 1 the notice picture (scene data).</summary>
+    public Entity?[] _imageLoading = new Entity?[2];
+
+    /// <summary>The row of side buttons that the promotion check rearranges (scene data).</summary>
+    public Entity?[] _bts = new Entity?[3];
+
     static readonly StaticEvent<QarvoSaveEventHandler> _qarvoSaveEvent = new("QarvoManager.QarvoSaveEvent");
     static readonly StaticEvent<QarvoLoadEventHandler> _qarvoLoadEvent = new("QarvoManager.QarvoLoadEvent");
     static readonly StaticEvent<QarvoMailEventHandler> _qarvoMailEventStart = new("QarvoManager.QarvoMailEventStart");
@@ -134,6 +147,8 @@ public partial class QarvoManager : Component
             _playQarvo ??= client?.GetComponent<PlayQarvo.Plugin>();
             _playQarvoHandler ??= client?.GetComponent<PlayQarvo.EventHandler>();
         }
+        _ranking_uid = GameSettings.RankingUid;
+        for (int i = 0; i < _url.Length; i++) _url[i] = GameSettings.PageUrl(i);
         if (Instance == null) Instance = this;
     }
 

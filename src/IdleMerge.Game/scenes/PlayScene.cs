@@ -69,7 +69,7 @@ public static class PlayScene
 
     public static void Register() => IdleMerge.Engine.Scenes.Register(Name, Build);
 
-    static void Build()
+    internal static void Build()
     {
         RewardIconTemplates.Register();
 
@@ -157,6 +157,7 @@ public static class PlayScene
         PlayPopups.Build(ctx, popupObject);
         PlayStage.Build(ctx, map, book);
         PlayOptions.Build(ctx);
+        PlayRankings.Build(ctx);
 
         // Pictures that code picks at run time (by rarity band, chapter and time of day), painted with the scene's
         // others before its first frame.

@@ -152,6 +152,7 @@ public class BtnAni : Component
             case 2: gm?.ClickMoreBtn(); break;
             case 3: gm?.ClickMainBtn(5); break;
             case 4: (_qarvoManager ?? QarvoManager.Instance)?.PostboxItem(true); break;
+            case 5: (_qarvoManager ?? QarvoManager.Instance)?.ForumThread(true); break;
             case 6: gm?.ClickMainBtn(6); break;
             case 7: gm?.ClickBackBtn(); break;
             case 8: Close(); break;
@@ -172,17 +173,22 @@ public class BtnAni : Component
             case 38: _clickPannel?.OptionClickPanelBtn(0); break;
             case 39: _clickPannel?.OptionClickPanelBtn(1); break;
             case 40: _clickPannel?.OptionClickPanelBtn(2); break;
+            case 44: (_qarvoManager ?? QarvoManager.Instance)?.OpenHelp(); break;
             case 45: (_popUpManager ?? PopUpManager.Instance)?.LoadPopUp(4); break;
             case 46: (_popUpManager ?? PopUpManager.Instance)?.LoadPopUp(0); break;
             case 47: CloudSave(_qarvoManager ?? QarvoManager.Instance); break;
             case 48: (_qarvoManager ?? QarvoManager.Instance)?.StorageLoad(); break;
-            case >= 49 and <= 51: Options?.VisitPage(_num - 49); break;
+            case 49: Options?.VisitPage(0); (_qarvoManager ?? QarvoManager.Instance)?.FacebookFanPage(); break;
+            case 50: Options?.VisitPage(1); (_qarvoManager ?? QarvoManager.Instance)?.TwitterFanPage(); break;
+            case 51: Options?.VisitPage(2); (_qarvoManager ?? QarvoManager.Instance)?.OpenForum(); break;
             case 52: _story?.OptionStory(); break;
+            case 53: Close(); (_qarvoManager ?? QarvoManager.Instance)?.ForumThread(false); break;
             case 54:
                 Close();
                 OptionManager.OpenStorePage();
                 PlatformQuit();
                 break;
+            case 57: (_qarvoManager ?? QarvoManager.Instance)?.ViewRanking(); break;
             case 62: stage?.ClickChapterBtn(6); break;
             case 66: stage?.ClickChapterBtn(7); break;
             case 69:

@@ -31,7 +31,7 @@ public class ClickBtnCount : Component
     {
         if (_adPopUpRate < FullRate) _adPopUpRate = BestFirstStage;
         var backend = _qarvoManager ?? QarvoManager.Instance;
-        int share = backend != null ? backend.admobRate : 100;
+        int share = backend != null ? backend._admobRate : 100;
         if (GameRandom.Range(0, 100) < share && !_pay) GameRandom.Range(0, 100);
     }
 }

@@ -233,6 +233,31 @@ public class PlayBoardFrameBenchmark
         if (shooting != 3) throw new InvalidOperationException("three pets are not shooting");
     }
 
+    /// <summary>
+    /// The boards' steady frame with the six timed boosts counting down on the strip (the video and shop boost
+    /// of each kind, all with more than the discount's three minutes left) and the treasure visitor drifting
+    /// towards a goal it never reaches.
+    /// </summary>
+    [GlobalSetup(Target = nameof(BoostsFrame60))]
+    public void SetupBoosts()
+    {
+        Build(pair: false);
+        var ads = AdManager.Instance!;
+        for (int kind = 0; kind < 3; kind++)
+        {
+            ads._ad_MakeDouble[kind]!.StartTimerCountCoroutine(1500f + kind);
+            ads._shop_MakeDouble[kind]!.StartTimerCountCoroutine(2400f + kind);
+        }
+        var visitor = ads._stork[0]!;
+        visitor.GetComponent<StorkMove>()!._goalPos = -1e9f;
+        visitor.SetActive(true);
+        for (int i = 0; i < 240; i++) World.Step(Frame);
+        if (!ads._shop_MakeDouble[2]!.IsRunning) throw new InvalidOperationException("the boosts do not run");
+    }
+
+    [Benchmark]
+    public void BoostsFrame60() => World.Step(Frame);
+
     [Benchmark]
     public void WaveFrame60() => World.Step(Frame);
 

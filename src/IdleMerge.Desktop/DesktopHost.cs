@@ -162,6 +162,7 @@ public static class DesktopHost
         UpgradePainters.Register(library);
         PetFieldPainters.Register(library);
         RuntimePicturePainter.Register(library);
+        BoostPainter.Register(library);
         library.PaintOffFrame = true;
         return new FrameRenderer(library, glyphs);
     }

@@ -17,6 +17,9 @@ public static class PlatformServices
     static ILanguageService _language = null!;
     static IScreenCapture _screenCapture = null!;
     static IStorePlatform _storePlatform = null!;
+    static IAdColony _adColony = null!;
+    static IMintegral _mintegral = null!;
+    static ITapjoy _tapjoy = null!;
 
     static PlatformServices()
     {
@@ -67,6 +70,27 @@ public static class PlatformServices
         set => _storePlatform = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The interstitial network.</summary>
+    public static IAdColony AdColony
+    {
+        get => _adColony;
+        set => _adColony = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The rewarded-video network.</summary>
+    public static IMintegral Mintegral
+    {
+        get => _mintegral;
+        set => _mintegral = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The offer-wall network.</summary>
+    public static ITapjoy Tapjoy
+    {
+        get => _tapjoy;
+        set => _tapjoy = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>Installs the desktop implementations, built from <paramref name="settings"/>; the desktop
     /// Android bridge carries the publisher SDK's stand-in.</summary>
     public static void UseDesktop(PlatformSettings settings)
@@ -81,6 +105,9 @@ public static class PlatformServices
         _language = new DesktopLanguageService(settings);
         _screenCapture = new PlaceholderScreenCapture();
         _storePlatform = new DesktopStorePlatform(settings);
+        _adColony = new DesktopAdColony(SdkSettings.Current.PublisherVideoSeconds);
+        _mintegral = new DesktopMintegral();
+        _tapjoy = new DesktopTapjoy();
     }
 
     /// <summary>Installs a fresh scripted set and returns it, for the test to script and inspect.</summary>
@@ -94,6 +121,9 @@ public static class PlatformServices
         _language = scripted.Language;
         _screenCapture = scripted.ScreenCapture;
         _storePlatform = scripted.StorePlatform;
+        _adColony = scripted.AdColony;
+        _mintegral = scripted.Mintegral;
+        _tapjoy = scripted.Tapjoy;
         return scripted;
     }
 }
@@ -108,6 +138,9 @@ public sealed class ScriptedPlatform
     public ScriptedLanguageService Language { get; } = new();
     public ScriptedScreenCapture ScreenCapture { get; } = new();
     public ScriptedStorePlatform StorePlatform { get; } = new();
+    public ScriptedAdColony AdColony { get; } = new();
+    public ScriptedMintegral Mintegral { get; } = new();
+    public ScriptedTapjoy Tapjoy { get; } = new();
 
     /// <summary>The publisher SDK behind <see cref="AndroidBridge"/> (answers nothing until told to).</summary>
     public ScriptedPublisherSdk Publisher { get; }

@@ -77,6 +77,15 @@ public sealed class SdkSettings
     /// <summary>Seconds from the kit's start-up to its answer.</summary>
     public float StoreKitDelay { get; init; } = 0.6f;
 
+    // ---- the ad networks ---------------------------------------------------------------------------------
+
+    /// <summary>The interstitial network's app id and interstitial zone id (placeholders by default).</summary>
+    public string AdColonyAppId { get; init; } = "";
+    public string AdColonyZoneId { get; init; } = "";
+
+    /// <summary>The offer-wall placement's name.</summary>
+    public string TapjoyPlacement { get; init; } = "offerwall_unit_aos";
+
     // ---- the game's store page ---------------------------------------------------------------------------
 
     /// <summary>The game's page in the Android store (the market scheme with the app's package id).</summary>
@@ -86,7 +95,8 @@ public sealed class SdkSettings
         $"SdkSettings(publisher app id set: {PublisherAppId.Length > 0}, publisher key set: {PublisherAppKey.Length > 0}, " +
         $"play-time answer: {PublisherPlayTimeAnswer}, prices: {PublisherPrices.Count}, " +
         $"store client id set: {StoreClientId.Length > 0}, store token set: {StoreClientToken.Length > 0}, " +
-        $"store server set: {StoreServerUrl.Length > 0}, kit answer: {StoreKitAnswer}, store page set: {StorePageLink.Length > 0})";
+        $"store server set: {StoreServerUrl.Length > 0}, kit answer: {StoreKitAnswer}, store page set: {StorePageLink.Length > 0}, " +
+        $"interstitial ids set: {AdColonyAppId.Length > 0 && AdColonyZoneId.Length > 0}, offer wall set: {TapjoyPlacement.Length > 0})";
 
     /// <summary>Reads the settings from the shipped file, the user file and the environment.</summary>
     public static SdkSettings Load()
@@ -118,6 +128,9 @@ public sealed class SdkSettings
         ("storeKitAnswer", "IDLEMERGE_STORE_KIT_ANSWER"),
         ("storeKitDelay", "IDLEMERGE_STORE_KIT_DELAY"),
         ("storePageLink", "IDLEMERGE_STORE_PAGE_LINK"),
+        ("adColonyAppId", "IDLEMERGE_ADCOLONY_APP_ID"),
+        ("adColonyZoneId", "IDLEMERGE_ADCOLONY_ZONE_ID"),
+        ("tapjoyPlacement", "IDLEMERGE_TAPJOY_PLACEMENT"),
     };
 
     static readonly string[] KitAnswers = { "500", "1095", "1000", "1030", "1001", "9002", "error" };
@@ -180,6 +193,9 @@ public sealed class SdkSettings
                 StoreKitAnswer = Text("storeKitAnswer", d.StoreKitAnswer),
                 StoreKitDelay = Seconds("storeKitDelay", d.StoreKitDelay),
                 StorePageLink = Text("storePageLink", d.StorePageLink),
+                AdColonyAppId = Text("adColonyAppId", d.AdColonyAppId),
+                AdColonyZoneId = Text("adColonyZoneId", d.AdColonyZoneId),
+                TapjoyPlacement = Text("tapjoyPlacement", d.TapjoyPlacement),
             };
         }
     }

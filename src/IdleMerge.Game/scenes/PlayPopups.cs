@@ -457,7 +457,7 @@ public static class PlayPopups
     /// A modal popup: a dim that takes every press, and a "Panel" with a title (when <paramref name="titleId"/>
     /// is not 0). Added to <paramref name="closable"/> (the back key's list) unless that is null.
     /// </summary>
-    static Animator Modal(Entity layer, string name, Vector2 size, int titleId, string title, List<LanSub> subs, out Entity panel,
+    internal static Animator Modal(Entity layer, string name, Vector2 size, int titleId, string title, List<LanSub> subs, out Entity panel,
         List<Animator?>? closable, AnimatorController? controller = null)
     {
         var root = ScreenKit.Fill(name, layer, active: false);
@@ -473,14 +473,14 @@ public static class PlayPopups
         return animator;
     }
 
-    static Entity Body(Entity panel, string name, int id, string fallback, Vector2 position, List<LanSub> subs, bool active = true) =>
+    internal static Entity Body(Entity panel, string name, int id, string fallback, Vector2 position, List<LanSub> subs, bool active = true) =>
         ScreenKit.Label(panel, name, id, fallback, 44, position, new Vector2(740, 200), ScreenKit.Ink, subs, active).entity;
 
     static void OkButton(Entity panel, Animator popup, Vector2 size, List<LanSub> subs) =>
         ScreenKit.Button(panel, "Ok", UiText.Ok, "OK", new Vector2(0, -size.Y / 2f + 110f), new Vector2(360, 130), ScreenKit.Accept,
             () => popup.SetTrigger(PopUpManager.CloseTrigger), subs);
 
-    static void CloseButton(Entity panel, Animator popup, Vector2 position, List<LanSub> subs) =>
+    internal static void CloseButton(Entity panel, Animator popup, Vector2 position, List<LanSub> subs) =>
         ScreenKit.Button(panel, "Close", UiText.Close, "Close", position, new Vector2(330, 130), ScreenKit.Decline,
             () => popup.SetTrigger(PopUpManager.CloseTrigger), subs);
 

@@ -158,6 +158,7 @@ public static class PlayScene
         PlayStage.Build(ctx, map, book);
         PlayOptions.Build(ctx);
         PlayRankings.Build(ctx);
+        PlayAds.Build(ctx, popupObject);
 
         // Pictures that code picks at run time (by rarity band, chapter and time of day), painted with the scene's
         // others before its first frame.

@@ -167,7 +167,7 @@ public static class PlayShop
     /// A row in its slot: the list shows and hides the slots as they scroll, while the shop hides the row
     /// itself when its pack is bought.
     /// </summary>
-    static Entity Row(Entity content, string name, Color colour, string icon, string title, string about)
+    internal static Entity Row(Entity content, string name, Color colour, string icon, string title, string about)
     {
         var slot = ScreenKit.Rect(name + StackedRows.SlotSuffix, content, ScreenKit.TopCenter, Vector2.Zero, new Vector2(RowWidth, RowHeight));
         var line = ScreenKit.Fill(name, slot.entity);
@@ -191,7 +191,7 @@ public static class PlayShop
     }
 
     /// <summary>A gem buy button: a gem and the price text.</summary>
-    static (Button button, Text price) GemBuy_(Entity row, Action onClick)
+    internal static (Button button, Text price) GemBuy_(Entity row, Action onClick)
     {
         var buyRect = ScreenKit.Rect("Buy", row, new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(BuyWidth, BuyHeight));
         var button = ScreenKit.Button(buyRect, ScreenKit.ButtonSprite, GemBuy);

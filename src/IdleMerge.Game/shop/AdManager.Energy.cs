@@ -3,8 +3,8 @@ using IdleMerge.Engine;
 namespace IdleMerge.Game;
 
 /// <summary>
-/// What making needs of the ad manager: the energy ad panel that a make without energy opens, and the time
-/// left of the ad auto-make boost. The panel's offers and the boost's countdown come with the ad rewards.
+/// The energy video: the panel that a make without energy opens (with the shop's energy purchase), its
+/// video of 50 energy, five a day, and the time left of the ad auto-make boost that making reads.
 /// </summary>
 public partial class AdManager
 {
@@ -18,9 +18,19 @@ public partial class AdManager
     public void OpenEnergyADPanel()
     {
         BtnsSpChange.isMenuOpen = true;
+        ShopManager.Instance?.OpenBuyEnergyPanel();
         if (EnergyAdPanel == null) return;
         EnergyAdPanel.SetActive(true);
-        EnergyAdPanel.GetComponent<Animator>()?.SetTrigger("Open");
+        EnergyAdPanel.GetComponent<Animator>()?.SetTrigger(PopUpManager.OpenTrigger);
+    }
+
+    /// <summary>Closes the energy ad panel (trigger "Close").</summary>
+    public void CloseEnergyAdPanel()
+    {
+        if (EnergyAdPanel == null || !EnergyAdPanel.activeSelf) return;
+        var animator = EnergyAdPanel.GetComponent<Animator>();
+        if (animator != null) animator.SetTrigger(PopUpManager.CloseTrigger);
+        else EnergyAdPanel.SetActive(false);
     }
 
     /// <summary>Energy a watched energy video gives.</summary>
@@ -54,7 +64,16 @@ public partial class AdManager
             gm.autoMakeTips?.SetActive(false);
         }
         energyAdLimit = Math.Max(energyAdLimit - 1, 0);
-        if (energyAdLimitTxt != null) energyAdLimitTxt.text = InvariantText.Format(energyAdLimit) + "/5";
+        if (energyAdLimitTxt != null) energyAdLimitTxt.text = EnergyLimitText(energyAdLimit);
         Preferences.SetInt("EnergyAdLimit", energyAdLimit);
     }
+
+    /// <summary>Energy videos a day.</summary>
+    public const int EnergyVideosPerDay = 5;
+
+    static readonly string?[] LimitTexts = new string?[EnergyVideosPerDay + 1];
+
+    /// <summary>"n/5" for <paramref name="left"/> videos left.</summary>
+    public static string EnergyLimitText(int left) =>
+        (uint)left < (uint)LimitTexts.Length ? LimitTexts[left] ??= InvariantText.Format(left) + "/5" : InvariantText.Format(left) + "/5";
 }

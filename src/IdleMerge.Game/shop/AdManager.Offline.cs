@@ -3,9 +3,9 @@ using IdleMerge.Engine;
 namespace IdleMerge.Game;
 
 /// <summary>
-/// The offline income's video: its "Double with an ad" button asks the publisher SDK for a rewarded video,
-/// and the finished video pays twice the income through the offline-income row and closes the popup. A video
-/// that is never finished pays nothing; the popup stays open for the plain claim.
+/// The offline income's video: its "Double with an ad" button asks the publisher SDK for a rewarded video
+/// whose report comes back to this request alone; the finished video pays twice the income as a video reward
+/// and closes the popup. A video that is never finished pays nothing; the popup stays open for the plain claim.
 /// </summary>
 public partial class AdManager
 {
@@ -24,15 +24,14 @@ public partial class AdManager
             Log.Error("AdManager: there is no publisher SDK bridge to show the offline income's video.");
             return;
         }
-        sdk.RewardCallback += OfflineReward;
-        sdk.ShowAd(EAdType.RewardVideo, ERewardType.OffLineYes);
+        sdk.ShowAd(EAdType.RewardVideo, ERewardType.OffLineYes, null, OfflineReward);
     }
 
     /// <summary>A finished video: the offline one pays twice the income and closes the popup.</summary>
     public void OfflineReward(ERewardType videoType)
     {
         if (videoType != ERewardType.OffLineYes) return;
-        _offAddCoin?.ClickGet(true);
+        OffLineClickYes();
         if (_offLinePopUp != null && _offLinePopUp.entity.activeSelf) _offLinePopUp.SetTrigger(PopUpManager.CloseTrigger);
     }
 }

@@ -132,6 +132,30 @@ public class KesrinSdkManager : Component
         }
     }
 
+    /// <summary>
+    /// Registers a rewarded video that another ad network shows: its report (<see cref="AnswerVideo"/>) goes to
+    /// <paramref name="requester"/> alone, once, like the publisher's own videos.
+    /// </summary>
+    public void ExpectVideo(ERewardType reward, VideoRewardDelegate requester) => RegisterVideo(reward, requester);
+
+    /// <summary>Another ad network reports a watched video: the oldest pending request of <paramref name="reward"/> gets it; none pending is logged and dropped.</summary>
+    public bool AnswerVideo(ERewardType reward)
+    {
+        if (TakeVideo(reward) is not { } request) return false;
+        if (request.requester != null) request.requester(reward);
+        else RaiseReward(reward);
+        return true;
+    }
+
+    /// <summary>Another ad network reports a video closed unwatched: the oldest pending request of <paramref name="reward"/> is withdrawn.</summary>
+    public void ForgetVideo(ERewardType reward)
+    {
+        int i = _pendingVideos.IndexOf(reward);
+        if (i < 0) return;
+        _pendingVideos.RemoveAt(i);
+        _videoRequesters.RemoveAt(i);
+    }
+
     /// <summary>Starts the purchase of the store product the catalogue keeps for <paramref name="rewardType"/>.</summary>
     public void BuyProduct(ERewardType rewardType)
     {

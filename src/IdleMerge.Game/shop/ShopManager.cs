@@ -48,6 +48,9 @@ public partial class ShopManager : Component
     /// <summary>The VIP pack's gems, mailed by the backend and granted here when the mail cannot go.</summary>
     public const int VipPackGems = 20000;
 
+    /// <summary>The VIP pack's hour of the shop coin boost (x3), granted here when the mail cannot go.</summary>
+    public const double VipCoinBoostMinutes = 60;
+
     /// <summary>The goblin merchant's gem prices by purchase type 0 to 4.</summary>
     public static readonly int[] GoblinPrices = { 500, 1000, 1300, 1500, 2000 };
 
@@ -313,6 +316,7 @@ public partial class ShopManager : Component
         if (backend != null && backend.OnPostboxSubscriptionRegister()) return;
         Log.Warning("ShopManager: the VIP gifts could not be mailed; they are granted on this device.");
         GetDiamond(VipPackGems, true);
+        (_adManager ?? AdManager.Instance)?.ShopBoostRow(1)?.MailUpgrade(VipCoinBoostMinutes);
         SetVip(true, 0);
     }
 

@@ -27,6 +27,9 @@ public class BtnAni : Component
     public ShopItem? _shopBuff;
     public StorkMove? _storkMove;
     public AdManager? _adManager;
+
+    /// <summary>The offer wall that pays a free-gem video, when the scene has one.</summary>
+    public TapjoyManager? _tapjoyManager;
     public GameManager? _gameManager;
     public PopUpManager? _popUpManager;
     public StageManager? _stageManager;
@@ -125,6 +128,11 @@ public class BtnAni : Component
         switch (videoType)
         {
             case ERewardType.FreeDiamond:
+                if (_tapjoyManager != null)
+                {
+                    _tapjoyManager.OfferWall();
+                    return;
+                }
                 var gm = Game;
                 if (gm == null) return;
                 gm._diamond += 100;
@@ -133,6 +141,18 @@ public class BtnAni : Component
             case ERewardType.RewardEnergy:
                 var ads = _adManager ?? AdManager.Instance;
                 if (ads != null) ads.ReduceAdLimit();
+                return;
+            case ERewardType.DoubleReward:
+                (_adManager ?? AdManager.Instance)?.Reward();
+                return;
+            case ERewardType.OffLineYes:
+                (_adManager ?? AdManager.Instance)?.OffLineClickYes();
+                return;
+            case ERewardType.MoveSpeedAdd:
+                (_adManager ?? AdManager.Instance)?.StartAdMoveSpeedTime(false);
+                return;
+            case ERewardType.AutoMake:
+                (_adManager ?? AdManager.Instance)?.StartAutoMakeSpeedTime(false);
                 return;
         }
         int index = RewardNumbers.ShopIndexOf(videoType);

@@ -136,6 +136,10 @@ public class ShopGrantTests
         Assert.Equal(ShopManager.VipPackGems, s.Game._diamond);
         Assert.True(s.Game._vip);
         Assert.Equal(2592000f, s.Manager._storkRemainTime);
+        var coins = AdManager.Instance!._shop_MakeDouble[1]!;
+        Assert.True(coins.IsRunning);
+        Assert.InRange(coins.RemainTime, 3599f, 3600f);
+        Assert.Equal(PlayAds.ShopBoostPercent, s.Game._rewardCoin);
         Assert.True(s.Host.Logged("could not be mailed"));
     }
 

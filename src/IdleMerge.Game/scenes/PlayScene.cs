@@ -142,6 +142,7 @@ public static class PlayScene
         PlaySkills.Build(ctx);
         PlayArtifacts.Build(ctx);
         PlayShop.Build(ctx);
+        PlayQuests.Build(ctx);
 
         var popupObject = new Entity("PopupLayer", canvas.entity);
         popupObject.AddComponent<Canvas>().sortingOrder = PopupSortingOrder;

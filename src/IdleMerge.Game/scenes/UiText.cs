@@ -133,4 +133,7 @@ public static class UiText
     public const int DefeatHint = 520;
     public const int DefeatMerge = 521;
     public const int DefeatStrengthen = 522;
+
+    // Quests, chests, the goblin merchant and the mailbox (640 … 799).
+    public const int QuestHint = 640;
 }

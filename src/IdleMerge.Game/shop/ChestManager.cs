@@ -15,6 +15,9 @@ public class ChestManager : Component
 
     public Text? adLimitTxt;
 
+    /// <summary>Chests opened so far (the chest quests count it).</summary>
+    public int chestOpenCount;
+
     static ChestManager() => StaticWorld.OnReset(() => Instance = null);
 
     protected override void OnCreate()

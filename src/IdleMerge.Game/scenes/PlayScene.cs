@@ -143,6 +143,7 @@ public static class PlayScene
         PlayArtifacts.Build(ctx);
         PlayShop.Build(ctx);
         PlayQuests.Build(ctx);
+        PlayChests.Build(ctx);
 
         var popupObject = new Entity("PopupLayer", canvas.entity);
         popupObject.AddComponent<Canvas>().sortingOrder = PopupSortingOrder;

@@ -135,5 +135,7 @@ public static class UiText
     public const int DefeatStrengthen = 522;
 
     // Quests, chests, the goblin merchant and the mailbox (640 … 799).
+    public const int Shop = 10;
+    public const int Chest = 87;
     public const int QuestHint = 640;
 }

@@ -133,6 +133,9 @@ public class BtnAni : Component
                 var ads = _adManager ?? AdManager.Instance;
                 if (ads != null) ads.ReduceAdLimit();
                 return;
+            case ERewardType.ChestTenReward:
+                ChestManager.Instance?.Reward(ChestManager.VideoChests, true);
+                return;
         }
         int index = RewardNumbers.ShopIndexOf(videoType);
         if (index >= 0) (_shopManager ?? ShopManager.Instance)?.ClickBuyBtn(index);

@@ -153,6 +153,7 @@ public static class PlayScene
         popupRect.sizeDelta = Vector2.Zero;
         var (map, book) = PlayStage.BuildMapAndBook(ctx, popupObject);
         PlayPopups.Build(ctx, popupObject);
+        PlayGoblin.Build(ctx, popupObject);
         PlayStage.Build(ctx, map, book);
 
         // Pictures that code picks at run time (by rarity band, chapter and time of day), painted with the scene's

@@ -138,4 +138,5 @@ public static class UiText
     public const int Shop = 10;
     public const int Chest = 87;
     public const int QuestHint = 640;
+    public const int GoblinBoardFull = 641;
 }

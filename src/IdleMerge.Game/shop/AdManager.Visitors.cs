@@ -14,7 +14,7 @@ public partial class AdManager
     public virtual void GoblineClick()
     {
         Hide(1);
-        PopUpManager.Instance?.GoblinePopUp(0);
+        GoblinOffer();
     }
 
     void Hide(int index)

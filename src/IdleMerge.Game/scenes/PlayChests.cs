@@ -60,6 +60,7 @@ public static class PlayChests
         chests.coinBtn = storeTab;
 
         chests.rewardPrefabs = BuildRewardPanel(face, chests, subs, out var panel);
+        panel.transform.SetAsLastSibling();
         chests.chestRewardPanel = panel;
         chests._offAddCoin = ctx.OfflineIncome;
         chests._btnAni = chests.entity.AddComponent<BtnAni>();
@@ -133,7 +134,8 @@ public static class PlayChests
     /// <summary>The reward panel over the shop face: a title, six columns of five cards and the close button.</summary>
     static RewardPrefab?[] BuildRewardPanel(Entity face, ChestManager chests, List<LanSub> subs, out Entity panel)
     {
-        var back = ScreenKit.Fill(RewardPanelName, face, active: false);
+        // Over the whole panel, its title too.
+        var back = ScreenKit.Fill(RewardPanelName, face.transform.parent!.entity, active: false);
         ScreenKit.Image(back, null, Shade, raycast: true);
         back.entity.AddComponent<Animator>().controller = ScreenKit.Popup();
         var inner = ScreenKit.Fill("Panel", back.entity);

@@ -19,7 +19,7 @@ public delegate void QarvoMailEventHandler();
 /// restore file feeds through <see cref="JsonLoad"/>. The service start-up, the mailbox and the rankings are
 /// not built yet.
 /// </summary>
-public class QarvoManager : Component
+public partial class QarvoManager : Component
 {
     public const string SaveFileName = "Save.txt";
 
@@ -206,11 +206,4 @@ public class QarvoManager : Component
     {
         if (click) GameManager.Instance?.ClickMainBtn(7);
     }
-
-    /// <summary>
-    /// Mails the VIP purchase's gifts and then starts VIP with its full time. The mailbox service is not
-    /// reachable from this build, so nothing is sent and the answer is false: the caller then grants the goods
-    /// on this device.
-    /// </summary>
-    public bool OnPostboxSubscriptionRegister() => false;
 }

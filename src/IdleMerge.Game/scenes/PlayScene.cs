@@ -144,6 +144,7 @@ public static class PlayScene
         PlayShop.Build(ctx);
         PlayQuests.Build(ctx);
         PlayChests.Build(ctx);
+        PlayMail.Build(ctx);
 
         var popupObject = new Entity("PopupLayer", canvas.entity);
         popupObject.AddComponent<Canvas>().sortingOrder = PopupSortingOrder;

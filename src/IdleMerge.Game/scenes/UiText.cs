@@ -139,4 +139,8 @@ public static class UiText
     public const int Chest = 87;
     public const int QuestHint = 640;
     public const int GoblinBoardFull = 641;
+    public const int CouponHint = 108;
+    public const int NoMail = 110;
+    public const int MailHint = 642;
+    public const int MailRefresh = 643;
 }

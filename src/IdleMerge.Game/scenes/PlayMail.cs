@@ -132,10 +132,13 @@ public sealed class MailboxOpening : Component
     public QarvoManager? _qarvoManager;
     bool _started;
 
+    // A frame later: opening a main panel closes the popup on top, which would take the answer's popup too.
     protected override void OnEnabled()
     {
-        if (_started) (_qarvoManager ?? QarvoManager.Instance)?.RequestPostboxList();
+        if (_started) CallLater(nameof(Request), 0.02f);
     }
+
+    public void Request() => (_qarvoManager ?? QarvoManager.Instance)?.RequestPostboxList();
 
     protected override void OnDisabled() => _started = true;
 }

@@ -11,14 +11,7 @@ public class ChestTests
 {
     static ChestManager Chests => ChestManager.Instance ?? throw new InvalidOperationException("no chests");
 
-    static int Caution()
-    {
-        var m = PopUpManager.Instance!;
-        if (m._cautionPopUpAni == null || !m._cautionPopUpAni.entity.activeSelf) return -1;
-        for (int i = 0; i < m._cautionText.Length; i++)
-            if (m._cautionText[i] is { } v && v.activeSelf) return i;
-        return -1;
-    }
+    static int Caution() => Shop.PopupVariant.Shown(PopUpManager.Instance!._cautionPopUpAni, PopUpManager.Instance!._cautionText);
 
     static int CardsShown() => Chests.rewardPrefabs.Count(c => c != null && c.entity.activeSelf);
 

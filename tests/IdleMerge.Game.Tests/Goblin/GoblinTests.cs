@@ -11,22 +11,9 @@ public class GoblinTests
     static PopUpManager Popups => PopUpManager.Instance!;
 
     /// <summary>The popup page shown: 0 the default shop, 1 … 4 a set, -1 none.</summary>
-    static int PageShown()
-    {
-        if (Popups._goblinePopUp == null || !Popups._goblinePopUp.entity.activeSelf) return -1;
-        for (int i = 0; i < Popups._goblineSet.Length; i++)
-            if (Popups._goblineSet[i] is { } p && p.activeSelf) return i;
-        return -1;
-    }
+    static int PageShown() => Shop.PopupVariant.Shown(Popups._goblinePopUp, Popups._goblineSet);
 
-    static int GoblinCaution()
-    {
-        var m = Popups;
-        if (m._goblineCautionPopUpAni == null || !m._goblineCautionPopUpAni.entity.activeSelf) return -1;
-        for (int i = 0; i < m._goblineCautionText.Length; i++)
-            if (m._goblineCautionText[i] is { } v && v.activeSelf) return i;
-        return -1;
-    }
+    static int GoblinCaution() => Shop.PopupVariant.Shown(Popups._goblineCautionPopUpAni, Popups._goblineCautionText);
 
     static MergeBoard Records(int weapon, int shield, int helmet, int pet = 1) =>
         new MergeBoard().Save(0, weapon, 1).Save(1, shield, 1).Save(2, helmet, 1).Save(3, pet, 1);

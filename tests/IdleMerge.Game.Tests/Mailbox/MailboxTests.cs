@@ -64,14 +64,7 @@ sealed class Postbox : IDisposable
         while (watch.ElapsedMilliseconds < 300) { Host.Step(); Thread.Sleep(1); }
     }
 
-    public int Failure()
-    {
-        var m = Popups;
-        if (m._failPopUp == null || !m._failPopUp.entity.activeSelf) return -1;
-        for (int i = 0; i < m._failKind.Length; i++)
-            if (m._failKind[i] is { } v && v.activeSelf) return i;
-        return -1;
-    }
+    public int Failure() => Shop.PopupVariant.Shown(Popups._failPopUp, Popups._failKind);
 
     public List<Mail> Rows()
     {

@@ -29,7 +29,7 @@ public static class PlayMail
         WireTemplates(qarvo);
 
         // The coupon entry.
-        var field = ScreenKit.At(face, "CouponField", new Vector2(-160f, 560f), new Vector2(600f, 100f));
+        var field = ScreenKit.At(face, "CouponField", new Vector2(-160f, 530f), new Vector2(600f, 100f));
         ScreenKit.Image(field, "ui/panel", FieldColor, raycast: true);
         var input = field.entity.AddComponent<InputField>();
         input.characterLimit = 32;
@@ -40,7 +40,7 @@ public static class PlayMail
         input.placeholder.GetComponent<Text>()!.alignment = TextAlignment.MiddleLeft;
         qarvo._couponInputField = input;
         qarvo._couponText = input.textComponent;
-        ScreenKit.Button(face, "Redeem", UiText.Coupon, "Coupon", new Vector2(320f, 560f), new Vector2(300f, 100f), ScreenKit.Action, qarvo.CouponCheck, subs);
+        ScreenKit.Button(face, "Redeem", UiText.Coupon, "Coupon", new Vector2(320f, 530f), new Vector2(300f, 100f), ScreenKit.Action, qarvo.CouponCheck, subs);
 
         // The list.
         var viewport = ScreenKit.Rect(ListName, face, ScreenKit.TopCenter, Vector2.Zero, Vector2.Zero);

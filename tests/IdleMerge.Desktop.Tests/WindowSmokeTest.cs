@@ -119,7 +119,8 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>Runs a program in this display; its output (both streams) is returned with its exit code.</summary>
-    public (int exitCode, string output) Run(string program, IReadOnlyList<string> args, TimeSpan limit)
+    public (int exitCode, string output) Run(string program, IReadOnlyList<string> args, TimeSpan limit,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(_wrap ? "xvfb-run" : program)
         {
@@ -133,6 +134,8 @@ public sealed class VirtualDisplay : IDisposable
         }
         foreach (var a in args) start.ArgumentList.Add(a);
         if (_display != null) start.Environment["DISPLAY"] = _display;
+        if (environment != null)
+            foreach (var (name, value) in environment) start.Environment[name] = value;
         var output = new System.Text.StringBuilder();
         using var p = new Process { StartInfo = start };
         p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };

@@ -114,6 +114,15 @@ public sealed unsafe class PixelCanvas : IDisposable
             Buffer.BlockCopy(_memory, IndexOf(0, y), page.Pixels, page.IndexOf(region.x, region.y + y), bytes);
     }
 
+    /// <summary>Draws a picture of unpremultiplied RGBA rows (top to bottom) stretched over the whole canvas.</summary>
+    public void DrawPicture(int width, int height, byte[] rgba)
+    {
+        using var image = SKImage.FromPixelCopy(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul), rgba, width * 4);
+        if (image is null) return;
+        _canvas.DrawImage(image, new SKRect(0, 0, Width, Height), new SKSamplingOptions(SKFilterMode.Linear), _paint);
+        _canvas.Flush();
+    }
+
     public void Dispose()
     {
         _path.Dispose();

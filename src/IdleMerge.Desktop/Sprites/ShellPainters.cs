@@ -262,7 +262,7 @@ public sealed class ArtifactSlotPainter : ISpritePainter
     }
 }
 
-/// <summary>"ui/side/NAME": the battle strip's round side buttons (map, dungeon, book, quests, skills, options, mail, ranking, eye).</summary>
+/// <summary>"ui/side/NAME": the battle strip's round side buttons (map, dungeon, book, quests, skills, options, mail, ranking, news, eye).</summary>
 public sealed class SideIconPainter : ISpritePainter
 {
     public SpriteFormat Format(in SpriteKey key) => new(112, 112);
@@ -321,6 +321,15 @@ public sealed class SideIconPainter : ISpritePainter
                     var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
                     c.Line(m + d * 22, m + d * 34, 10, paper);
                 }
+                break;
+            case "news":
+                c.FillRoundRect(m.X - 24, m.Y - 30, 48, 60, 5, ink);
+                c.FillRoundRect(m.X - 21, m.Y - 27, 42, 54, 4, paper);
+                c.FillRoundRect(m.X - 28, m.Y - 34, 56, 12, 6, ink);
+                c.FillRoundRect(m.X - 25, m.Y - 31, 50, 7, 4, Color.FromHex("#D9C79E"));
+                for (int i = 0; i < 3; i++) c.Line(m + new Vector2(-13, -10 + i * 10), m + new Vector2(13, -10 + i * 10), 3, Color.FromHex("#6B4425"));
+                c.FillCircle(m + new Vector2(12, 20), 9, Color.FromHex("#B33A2E"));
+                c.FillCircle(m + new Vector2(12, 20), 4, Color.FromHex("#E2685C"));
                 break;
             case "mail":
                 c.FillRoundRect(m.X - 30, m.Y - 20, 60, 40, 4, ink);

@@ -95,6 +95,7 @@ public partial class GameManager
     {
         if (_optionBackBtn == null || !_optionBackBtn.activeInHierarchy) return;
         _optionBackBtn.SetActive(false);
+        _optionManager?.SetOption();
     }
 
     /// <summary>The more button; it has no effect.</summary>

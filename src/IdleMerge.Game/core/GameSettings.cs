@@ -11,6 +11,13 @@ namespace IdleMerge.Game;
 /// The key is never written to the log.</item>
 /// <item>PrivacyPolicyUrl, UserAgreementUrl: the addresses the game links to.</item>
 /// <item>MarketPackageId: the game's package id in the Android store, for the store page link.</item>
+/// <item>RankingUid: the code of the ranking table on the backend service.</item>
+/// <item>PageUrl0 … PageUrl3: the notice screen's page addresses.</item>
+/// <item>VersionCode: the build's version number, sent with every backend request (a whole number from 0).</item>
+/// <item>BackendTest: the backend manager's developer switch ("true" or "false"; false for builds): a test
+/// identity, no ranking records, a cloud load without the platform sign-in.</item>
+/// <item>TestUserId, TestUuid, TestNickname: the test identity used while BackendTest is on.</item>
+/// <item>FacebookPageUrl, TwitterPageUrl, ForumUrl: the game's social pages that the options link to.</item>
 /// </list>
 /// A missing file, an unknown key or a refused value is logged and leaves the value empty.
 /// </summary>
@@ -22,6 +29,21 @@ public static class GameSettings
     public static string PrivacyPolicyUrl { get; private set; } = "";
     public static string UserAgreementUrl { get; private set; } = "";
     public static string MarketPackageId { get; private set; } = "";
+    public static string RankingUid { get; private set; } = "";
+
+    public const int PageUrlCount = 4;
+    static readonly string[] PageUrls = { "", "", "", "" };
+
+    /// <summary>Page address <paramref name="index"/> (0 … 3) of the notice screen; empty when unset.</summary>
+    public static string PageUrl(int index) => (uint)index < (uint)PageUrls.Length ? PageUrls[index] : "";
+    public static int VersionCode { get; private set; }
+    public static bool BackendTest { get; private set; }
+    public static string TestUserId { get; private set; } = "";
+    public static string TestUuid { get; private set; } = "";
+    public static string TestNickname { get; private set; } = "";
+    public static string FacebookPageUrl { get; private set; } = "";
+    public static string TwitterPageUrl { get; private set; } = "";
+    public static string ForumUrl { get; private set; } = "";
 
     /// <summary>The game's page in the Android store; empty without a package id.</summary>
     public static string MarketUrl => MarketPackageId.Length == 0 ? "" : "market://details?id=" + MarketPackageId;
@@ -64,6 +86,42 @@ public static class GameSettings
                     break;
                 case "MarketPackageId":
                     MarketPackageId = value;
+                    break;
+                case "RankingUid":
+                    RankingUid = value;
+                    break;
+                case "PageUrl0":
+                case "PageUrl1":
+                case "PageUrl2":
+                case "PageUrl3":
+                    PageUrls[key[^1] - '0'] = value;
+                    break;
+                case "VersionCode":
+                    if (InvariantText.TryParseInt(value, out int version) && version >= 0) VersionCode = version;
+                    else Log.Error("Game settings: line " + number + ": VersionCode must be a whole number from 0; 0 is used.");
+                    break;
+                case "BackendTest":
+                    if (value == "true") BackendTest = true;
+                    else if (value == "false") BackendTest = false;
+                    else Log.Error("Game settings: line " + number + ": BackendTest must be true or false; it stays off.");
+                    break;
+                case "TestUserId":
+                    TestUserId = value;
+                    break;
+                case "TestUuid":
+                    TestUuid = value;
+                    break;
+                case "TestNickname":
+                    TestNickname = value;
+                    break;
+                case "FacebookPageUrl":
+                    FacebookPageUrl = value;
+                    break;
+                case "TwitterPageUrl":
+                    TwitterPageUrl = value;
+                    break;
+                case "ForumUrl":
+                    ForumUrl = value;
                     break;
                 default:
                     Log.Error("Game settings: line " + number + " is not a known setting: " + SettingsLines.Printable(key));

@@ -91,6 +91,25 @@ public class LanManager : Component
         }
     }
 
+    /// <summary>
+    /// Shows every text of this manager's scene in the language of column <paramref name="code"/> at once; a
+    /// text the table lacks keeps what it shows.
+    /// </summary>
+    public void ShowLanguage(string code)
+    {
+        // A scene's manager that is not the first one has not read the table itself.
+        lanConfigData ??= Instance?.lanConfigData ?? new GameConfigData(TextResources.Load(TableResource) ?? "", TableFileName);
+        curLan = code;
+        for (int i = 0; i < lanSubs.Length; i++)
+        {
+            var sub = lanSubs[i];
+            if (sub == null) continue;
+            var widget = sub.GetComponent<Text>();
+            string cell = GetTheLan(sub.ID);
+            if (widget != null && cell.Length > 0) widget.text = cell;
+        }
+    }
+
     /// <summary>The text of an ID in the current language, or the empty text when the table lacks it.</summary>
     public string GetTheLan(int id)
     {

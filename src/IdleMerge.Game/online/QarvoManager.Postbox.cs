@@ -74,9 +74,6 @@ public partial class QarvoManager
     /// <summary>Space between the tops of two rows of the list.</summary>
     public float _mailRowStep = 110f;
 
-    /// <summary>The version code the client reports with the identity.</summary>
-    public int _versionCode = 1;
-
     PopUpManager? Popups => _popUpManager ?? PopUpManager.Instance;
 
     static MailKind? KindOf(string? code)
@@ -104,22 +101,18 @@ public partial class QarvoManager
 
     /// <summary>
     /// The backend client with this player's identity passed to it, or null (failure 4 shown, nothing
-    /// sent) when there is no identity, no client in the scene or no service host configured.
+    /// sent) when there is no identity, no client in the scene or no service configured.
     /// </summary>
     Plugin? Client()
     {
-        var obj = Entity.Find(PlayQarvo.EventHandler.ObjectName);
-        var plugin = obj?.GetComponent<Plugin>();
-        if (gameUUID.Length == 0 || gameNickname.Length == 0 || plugin == null || obj!.GetComponent<PlayQarvo.EventHandler>() == null ||
-            Configure.HOST_PLAYQARVO_API.Length == 0)
+        if (!HasIdentity || !ServiceConfigured(Configure.URL_PLAYQARVO_API_POSTBOX_ITEM) || !PassIdentity())
         {
             Log.Warning("QarvoManager: the mailbox needs the player's identity and the backend service; nothing was sent.");
             Loading(false);
             Popups?.FailPopUp(4);
             return null;
         }
-        plugin.SetInfo(gameUUID, gameNickname, _versionCode);
-        return plugin;
+        return _playQarvo;
     }
 
     /// <summary>Shows or hides the loading overlay.</summary>
@@ -128,12 +121,6 @@ public partial class QarvoManager
         var overlay = Popups?._loadingPopUp;
         if (overlay != null) overlay.SetActive(shown);
     }
-
-    static PlayQarvo.EventHandler? Handler() => Entity.Find(PlayQarvo.EventHandler.ObjectName)?.GetComponent<PlayQarvo.EventHandler>();
-
-    static ResultType Status(Result reply) => reply.TryGetValue("status", out var s) && s is ResultType t ? t : ResultType.ERROR;
-
-    void Failed(Result reply, int otherwise) => Popups?.FailPopUp(Status(reply) == ResultType.INTERNET ? 1 : otherwise);
 
     static double Number(object? value) => value switch
     {
@@ -169,9 +156,9 @@ public partial class QarvoManager
     {
         var popups = Popups;
         Loading(false);
-        if (Status(reply) != ResultType.SUCCESS)
+        if (!IsSuccess(reply))
         {
-            Failed(reply, 4);
+            ShowFailure(reply, 4);
             return;
         }
         if (_mailTr != null)
@@ -264,8 +251,7 @@ public partial class QarvoManager
         }
         Loading(true);
         _delMail = rowObject;
-        var handler = Handler();
-        if (handler != null) handler.OnPostboxDelegate = OnPostboxItemUse;
+        _playQarvoHandler!.OnPostboxDelegate = OnPostboxItemUse;
         client.PostboxItemUse(itemUID);
     }
 
@@ -273,9 +259,9 @@ public partial class QarvoManager
     {
         var popups = Popups;
         Loading(false);
-        if (Status(reply) != ResultType.SUCCESS)
+        if (!IsSuccess(reply))
         {
-            Failed(reply, 4);
+            ShowFailure(reply, 4);
             _delMail = null;
             MailEventEnd();
             return;
@@ -380,8 +366,7 @@ public partial class QarvoManager
         Loading(true);
         var client = Client();
         if (client == null) return;
-        var handler = Handler();
-        if (handler != null) handler.OnCouponDelegate = OnCouponCheck;
+        _playQarvoHandler!.OnCouponDelegate = OnCouponCheck;
         client.CouponCheck((_couponInputField?.text ?? _couponText?.text ?? "").Trim());
     }
 
@@ -389,9 +374,9 @@ public partial class QarvoManager
     {
         var popups = Popups;
         Loading(false);
-        if (Status(reply) != ResultType.SUCCESS)
+        if (!IsSuccess(reply))
         {
-            Failed(reply, 3);
+            ShowFailure(reply, 3);
             return;
         }
         string code = TextOf(reply.GetValueOrDefault("item_code"));
@@ -410,8 +395,8 @@ public partial class QarvoManager
 
     public void OnPostboxItemSend(Result reply)
     {
-        if (Status(reply) == ResultType.SUCCESS) Popups?.CouponMailPopUp();
-        else Failed(reply, 4);
+        if (IsSuccess(reply)) Popups?.CouponMailPopUp();
+        else ShowFailure(reply, 4);
     }
 
     // ---- the VIP subscription --------------------------------------------------------------------------
@@ -423,8 +408,7 @@ public partial class QarvoManager
     /// </summary>
     public bool OnPostboxSubscriptionRegister()
     {
-        var obj = Entity.Find(PlayQarvo.EventHandler.ObjectName);
-        if (gameUUID.Length == 0 || gameNickname.Length == 0 || obj?.GetComponent<Plugin>() == null || Configure.HOST_PLAYQARVO_API.Length == 0)
+        if (!HasIdentity || _playQarvo == null || _playQarvoHandler == null || !ServiceConfigured(Configure.URL_PLAYQARVO_API_POSTBOX_ITEM_SEND))
             return false;
         StartRoutine(FirstVipGift());
         return true;

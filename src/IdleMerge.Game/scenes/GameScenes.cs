@@ -10,5 +10,6 @@ public static class GameScenes
         IntroScene.Register();
         StoryScene.Register();
         SelectScene.Register();
+        RankingsViewScene.Register();
     }
 }

@@ -69,7 +69,7 @@ public static class PlayScene
 
     public static void Register() => IdleMerge.Engine.Scenes.Register(Name, Build);
 
-    static void Build()
+    internal static void Build()
     {
         RewardIconTemplates.Register();
 
@@ -97,6 +97,10 @@ public static class PlayScene
         new Entity("NoviceManager", root).AddComponent<NoviceManager>();
         new Entity("RedPointManager", root).AddComponent<RedPointManager>();
         new Entity("QuestManager", root).AddComponent<QuestManager>();
+        var client = new Entity(QarvoManager.ClientObjectName, root);
+        client.AddComponent<PlayQarvo.EventHandler>();
+        client.AddComponent<PlayQarvo.Plugin>();
+        client.AddComponent<QarvoGames.Plugin>();
         var qarvo = new Entity("QarvoManager", root).AddComponent<QarvoManager>();
         var saveLoad = new Entity("SaveLoadData", root).AddComponent<SaveLoadData>();
         saveLoad._qarvoManager = qarvo;
@@ -156,6 +160,8 @@ public static class PlayScene
         PlayPopups.Build(ctx, popupObject);
         PlayGoblin.Build(ctx, popupObject);
         PlayStage.Build(ctx, map, book);
+        PlayOptions.Build(ctx);
+        PlayRankings.Build(ctx);
 
         // Pictures that code picks at run time (by rarity band, chapter and time of day), painted with the scene's
         // others before its first frame.

@@ -66,17 +66,9 @@ public static class PlayUpgrades
     public static void FillPanel(PlayContext ctx, Entity panel)
     {
         var subs = ctx.Subs;
-        var viewport = ScreenKit.Rect(ListName, panel, ScreenKit.TopCenter, new Vector2(0f, -ListTop), Vector2.Zero);
-        viewport.anchorMin = new Vector2(0f, 0f);
-        viewport.anchorMax = new Vector2(1f, 1f);
-        viewport.pivot = ScreenKit.TopCenter;
-        viewport.offsetMin = new Vector2(20f, ListBottom);
-        viewport.offsetMax = new Vector2(-20f, -ListTop);
-        ScreenKit.Image(viewport, null, Color.Clear, raycast: true);
-        var content = ScreenKit.Rect("Content", viewport.entity, ScreenKit.TopCenter, Vector2.Zero, new Vector2(RowWidth, 10f));
-        var scroll = viewport.entity.AddComponent<ScrollView>();
-        scroll.content = content;
-        viewport.entity.AddComponent<PriceRecolour>()._gameManager = ctx.Game;
+        var scroll = ScreenKit.ScrollList(ListName, panel, ListTop, ListBottom, RowWidth);
+        var content = scroll.content!;
+        scroll.entity.AddComponent<PriceRecolour>()._gameManager = ctx.Game;
 
         int i = 0;
         foreach (var (data, row) in ctx.UpgradeRows)

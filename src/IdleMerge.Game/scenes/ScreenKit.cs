@@ -30,6 +30,25 @@ public static class ScreenKit
         return rt;
     }
 
+    /// <summary>
+    /// A vertical list filling <paramref name="parent"/> between <paramref name="top"/> and <paramref name="bottom"/>
+    /// (20 units in from its sides): a viewport that takes presses, with its content (items
+    /// <paramref name="itemWidth"/> wide, hung from the top) and the scroll view that drags it.
+    /// </summary>
+    public static ScrollView ScrollList(string name, Entity parent, float top, float bottom, float itemWidth)
+    {
+        var viewport = Rect(name, parent, TopCenter, new Vector2(0f, -top), Vector2.Zero);
+        viewport.anchorMin = Vector2.Zero;
+        viewport.anchorMax = Vector2.One;
+        viewport.pivot = TopCenter;
+        viewport.offsetMin = new Vector2(20f, bottom);
+        viewport.offsetMax = new Vector2(-20f, -top);
+        Image(viewport, null, Color.Clear, raycast: true);
+        var scroll = viewport.entity.AddComponent<ScrollView>();
+        scroll.content = Rect("Content", viewport.entity, TopCenter, Vector2.Zero, new Vector2(itemWidth, 10f));
+        return scroll;
+    }
+
     /// <summary>An object whose rectangle fills its parent's.</summary>
     public static RectTransform Fill(string name, Entity? parent, bool active = true)
     {

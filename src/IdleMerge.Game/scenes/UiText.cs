@@ -133,6 +133,22 @@ public static class UiText
     public const int DefeatHint = 520;
     public const int DefeatMerge = 521;
     public const int DefeatStrengthen = 522;
+    public const int SoundEffects = 19;
+    public const int Music = 20;
+    public const int Language = 21;
+    public const int RateUs = 113;
+    public const int Alerts = 523;
+    public const int SwitchOff = 524;
+    public const int CloudSave = 525;
+    public const int CloudLoad = 526;
+    public const int VisitUs = 527;
+    public const int FanPage = 528;
+    public const int NewsFeed = 529;
+    public const int Forum = 530;
+    public const int ReviewQuestion = 531;
+    public const int ReviewThanks = 532;
+    public const int SoundHeading = 533;
+    public const int CloudHeading = 534;
 
     // Quests, chests, the goblin merchant and the mailbox (640 … 799).
     public const int Shop = 10;

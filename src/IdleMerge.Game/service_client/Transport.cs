@@ -148,8 +148,18 @@ public partial class Plugin
     /// <summary>The body as UTF-8 text (a leading byte order mark dropped), or null once it passes <paramref name="maxBytes"/>.</summary>
     static async Task<string?> ReadBody(HttpContent content, int maxBytes, CancellationToken cancel)
     {
+        var read = await ReadBytes(content, maxBytes, cancel).ConfigureAwait(false);
+        if (read is null) return null;
+        var bytes = read.Value.Span;
+        if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+        return System.Text.Encoding.UTF8.GetString(bytes);
+    }
+
+    /// <summary>The body's bytes, or null once they pass <paramref name="maxBytes"/> (the rest is not read).</summary>
+    static async Task<ReadOnlyMemory<byte>?> ReadBytes(HttpContent content, int maxBytes, CancellationToken cancel)
+    {
         await using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
-        using var body = new MemoryStream();
+        var body = new MemoryStream();
         byte[] chunk = new byte[16 * 1024];
         int read;
         while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
@@ -157,9 +167,7 @@ public partial class Plugin
             if (body.Length + read > maxBytes) return null;
             body.Write(chunk, 0, read);
         }
-        var bytes = new ReadOnlySpan<byte>(body.GetBuffer(), 0, (int)body.Length);
-        if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
-        return System.Text.Encoding.UTF8.GetString(bytes);
+        return new ReadOnlyMemory<byte>(body.GetBuffer(), 0, (int)body.Length);
     }
 
     static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];

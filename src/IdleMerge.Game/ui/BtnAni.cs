@@ -32,6 +32,7 @@ public class BtnAni : Component
     public StageManager? _stageManager;
     public WarriorUpgrade_OffAddCoin? _addCoin;
     public Story? _story;
+    public OptionManager? _optionManager;
 
     /// <summary>The free-gem cool-down in minutes, and the uses a day.</summary>
     public double coldTime = 5.0;
@@ -154,6 +155,7 @@ public class BtnAni : Component
             case 2: gm?.ClickMoreBtn(); break;
             case 3: gm?.ClickMainBtn(5); break;
             case 4: (_qarvoManager ?? QarvoManager.Instance)?.PostboxItem(true); break;
+            case 5: (_qarvoManager ?? QarvoManager.Instance)?.ForumThread(true); break;
             case 6: gm?.ClickMainBtn(6); break;
             case 7: gm?.ClickBackBtn(); break;
             case 8: Close(); break;
@@ -163,22 +165,33 @@ public class BtnAni : Component
             case 16: stage?.ClickStartDungen(); Close(); break;
             case 17: stage?.PassCheck(); Close(); break;
             case 19: _storkMove?.ClickBtn(); break;
+            case 20: Options?.ClickReviewBtn(true); break;
+            case 21: Options?.ClickReviewBtn(false); break;
+            case 22: Options?.RequestReview(); Close(); break;
             case 23: (_popUpManager ?? PopUpManager.Instance)?.GetRewardAlramPopUp(); break;
+            case 24: Options?.SetOnAlram(); Close(); break;
             case 25: PlatformQuit(); break;
             case 26: case 37: _shopBuff?.CheckPrice(); break;
             case 27: _addCoin?.ClickGet(false); Close(); break;
             case 38: _clickPannel?.OptionClickPanelBtn(0); break;
             case 39: _clickPannel?.OptionClickPanelBtn(1); break;
             case 40: _clickPannel?.OptionClickPanelBtn(2); break;
+            case 44: (_qarvoManager ?? QarvoManager.Instance)?.OpenHelp(); break;
             case 45: (_popUpManager ?? PopUpManager.Instance)?.LoadPopUp(4); break;
             case 46: (_popUpManager ?? PopUpManager.Instance)?.LoadPopUp(0); break;
+            case 47: CloudSave(_qarvoManager ?? QarvoManager.Instance); break;
+            case 48: (_qarvoManager ?? QarvoManager.Instance)?.StorageLoad(); break;
+            case 49: Options?.VisitPage(0); (_qarvoManager ?? QarvoManager.Instance)?.FacebookFanPage(); break;
+            case 50: Options?.VisitPage(1); (_qarvoManager ?? QarvoManager.Instance)?.TwitterFanPage(); break;
+            case 51: Options?.VisitPage(2); (_qarvoManager ?? QarvoManager.Instance)?.OpenForum(); break;
             case 52: _story?.OptionStory(); break;
+            case 53: Close(); (_qarvoManager ?? QarvoManager.Instance)?.ForumThread(false); break;
             case 54:
                 Close();
-                if (GameSettings.MarketUrl.Length > 0) IdleMerge.Platform.PlatformServices.Url.Open(GameSettings.MarketUrl);
-                else Log.Warning("BtnAni: no market package id is set; the store page is not opened.");
+                OptionManager.OpenStorePage();
                 PlatformQuit();
                 break;
+            case 57: (_qarvoManager ?? QarvoManager.Instance)?.ViewRanking(); break;
             case 62: stage?.ClickChapterBtn(6); break;
             case 66: stage?.ClickChapterBtn(7); break;
             case 69:
@@ -191,6 +204,26 @@ public class BtnAni : Component
             case 73: gm?.BuyWarriorBtn(false); break;
             case 74: stage?.ClickChapterBtn(8); break;
         }
+    }
+
+    OptionManager? Options => _optionManager ?? Game?._optionManager;
+
+    /// <summary>The cloud-save button: signs the player in with the social service first when needed.</summary>
+    void CloudSave(QarvoManager? qarvo)
+    {
+        if (qarvo == null) return;
+        var social = IdleMerge.Platform.PlatformServices.Social;
+        if (social.IsAuthenticated)
+        {
+            qarvo.StorageSave();
+            return;
+        }
+        social.Authenticate(success =>
+        {
+            if (success) qarvo.StorageSave();
+            else if (qarvo._test) qarvo.StorageSaveCheck();
+            else (_popUpManager ?? PopUpManager.Instance)?.FailPopUp(PopUpManager.SocialFailure);
+        });
     }
 
     static void PlatformQuit() => IdleMerge.Platform.PlatformServices.App.Quit();

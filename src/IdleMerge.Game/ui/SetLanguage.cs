@@ -23,13 +23,6 @@ public class SetLanguage : Component
         if (lan == null) return;
         string code = LanManager.CodeOf(_language);
         if (lan.curLan == code) return;
-        lan.curLan = code;
-        foreach (var sub in lan.lanSubs)
-        {
-            if (sub == null) continue;
-            var widget = sub.GetComponent<Text>();
-            string cell = lan.GetTheLan(sub.ID);
-            if (widget != null && cell.Length > 0) widget.text = cell;
-        }
+        lan.ShowLanguage(code);
     }
 }

@@ -16,6 +16,7 @@ sealed class Postbox : IDisposable
 {
     public readonly Board Board = new();
     public readonly LoopbackService Service = new();
+    readonly ServiceSettings _previous = Configure.Current;
 
     public TestHost Host => Board.Host;
     public GameManager Game => Board.Game;
@@ -31,9 +32,7 @@ sealed class Postbox : IDisposable
             SecretKey = LoopbackService.SecretKey, ChannelId = LoopbackService.ChannelId, RequireReplyHash = true,
         });
         Board.Start();
-        var obj = new Entity(PlayQarvo.EventHandler.ObjectName);
-        obj.AddComponent<PlayQarvo.EventHandler>();
-        var plugin = obj.AddComponent<Plugin>();
+        var plugin = Qarvo._playQarvo!;
         if (!identity) return;
         Qarvo.gameUUID = ClientHarness.Uuid;
         Qarvo.gameNickname = ClientHarness.Nickname;
@@ -102,6 +101,7 @@ sealed class Postbox : IDisposable
         }
         finally
         {
+            Configure.Use(_previous);
             Service.Dispose();
             Board.Dispose();
         }

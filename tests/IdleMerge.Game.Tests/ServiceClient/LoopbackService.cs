@@ -49,6 +49,8 @@ public sealed class CannedReply
     public bool Hold { get; init; }    // never answer: keep the connection open until the client gives up
     public bool Drop { get; init; }    // close the connection without answering
     public bool Unsized { get; init; } // send no Content-Length: the body runs to the end of the connection
+    public byte[]? Bytes { get; init; } // a binary body (a picture), sent instead of Body
+    public string ContentType { get; init; } = "application/json; charset=utf-8";
 
     public static CannedReply Json(int status, string body) => new() { Status = status, Body = body };
     public static CannedReply Slow() => new() { Hold = true };
@@ -173,6 +175,23 @@ public sealed partial class LoopbackService : IDisposable
         }
     }
 
+    /// <summary>Pictures are served by GET under this path on the api host, outside the service protocol.</summary>
+    public const string PicturePath = "/pictures/";
+
+    readonly Dictionary<string, CannedReply> _pictures = new();
+
+    /// <summary>Serves <paramref name="bytes"/> at <see cref="PicturePath"/> + <paramref name="name"/>; returns its address.</summary>
+    public string PutPicture(string name, byte[] bytes, int status = 200)
+    {
+        lock (_gate) _pictures[PicturePath + name] = new CannedReply { Status = status, Bytes = bytes, ContentType = "image/png" };
+        return ApiHost + PicturePath + name;
+    }
+
+    CannedReply Picture(ServiceRequest r)
+    {
+        lock (_gate) return _pictures.TryGetValue(r.Path, out var reply) ? reply : Error(404, "not_found");
+    }
+
     public void PutRankEntry(string table, string uuid, string nickname, string country, double score, string card)
     {
         lock (_gate) Table(table)[uuid] = new RankEntry(nickname, country, score, card);
@@ -259,9 +278,9 @@ public sealed partial class LoopbackService : IDisposable
                     catch (Exception) { }
                     return;
                 }
-                byte[] body = Encoding.UTF8.GetBytes(reply.Body);
+                byte[] body = reply.Bytes ?? Encoding.UTF8.GetBytes(reply.Body);
                 string head = $"HTTP/1.1 {reply.Status} {Reason(reply.Status)}\r\n" +
-                              "Content-Type: application/json; charset=utf-8\r\n" +
+                              $"Content-Type: {reply.ContentType}\r\n" +
                               (reply.Unsized ? "" : $"Content-Length: {body.Length}\r\n") + "Connection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
                 await stream.WriteAsync(body, _stop.Token);
@@ -370,6 +389,7 @@ public sealed partial class LoopbackService : IDisposable
     CannedReply Handle(ServiceRequest r)
     {
         lock (_gate) _requests.Add(r);
+        if (r.Method == "GET" && r.Path.StartsWith(PicturePath, StringComparison.Ordinal)) return Picture(r);
         var problems = Check(r);
         if (problems.Count > 0)
         {

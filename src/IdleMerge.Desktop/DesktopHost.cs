@@ -163,6 +163,7 @@ public static class DesktopHost
         PetFieldPainters.Register(library);
         RuntimePicturePainter.Register(library);
         BoostPainter.Register(library);
+        ChestPainters.Register(library);
         library.PaintOffFrame = true;
         return new FrameRenderer(library, glyphs);
     }

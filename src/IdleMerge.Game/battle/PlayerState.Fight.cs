@@ -548,6 +548,7 @@ public partial class PlayerState
                     g._curStage++;
                 }
             }
+            QuestManager.Instance?.UpgradeChallengeProgress(g._curStage, g._curStageSub, QuestType.Challenge);
             _soundManager?._killBoss?.PlaySound();
             g._curStageSubProgress = 1;
             _stageManager?.StageSuccess();

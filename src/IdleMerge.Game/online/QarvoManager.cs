@@ -586,11 +586,4 @@ public partial class QarvoManager : Component
     {
         if (click) GameManager.Instance?.ClickMainBtn(7);
     }
-
-    /// <summary>
-    /// Mails the VIP purchase's gifts and then starts VIP with its full time. The mailbox service is not
-    /// reachable from this build, so nothing is sent and the answer is false: the caller then grants the goods
-    /// on this device.
-    /// </summary>
-    public bool OnPostboxSubscriptionRegister() => false;
 }

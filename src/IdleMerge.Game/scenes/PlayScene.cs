@@ -146,6 +146,9 @@ public static class PlayScene
         PlaySkills.Build(ctx);
         PlayArtifacts.Build(ctx);
         PlayShop.Build(ctx);
+        PlayQuests.Build(ctx);
+        PlayChests.Build(ctx);
+        PlayMail.Build(ctx);
 
         var popupObject = new Entity("PopupLayer", canvas.entity);
         popupObject.AddComponent<Canvas>().sortingOrder = PopupSortingOrder;
@@ -155,6 +158,7 @@ public static class PlayScene
         popupRect.sizeDelta = Vector2.Zero;
         var (map, book) = PlayStage.BuildMapAndBook(ctx, popupObject);
         PlayPopups.Build(ctx, popupObject);
+        PlayGoblin.Build(ctx, popupObject);
         PlayStage.Build(ctx, map, book);
         PlayOptions.Build(ctx);
         PlayRankings.Build(ctx);

@@ -149,4 +149,14 @@ public static class UiText
     public const int ReviewThanks = 532;
     public const int SoundHeading = 533;
     public const int CloudHeading = 534;
+
+    // Quests, chests, the goblin merchant and the mailbox (640 … 799).
+    public const int Shop = 10;
+    public const int Chest = 87;
+    public const int QuestHint = 640;
+    public const int GoblinBoardFull = 641;
+    public const int CouponHint = 108;
+    public const int NoMail = 110;
+    public const int MailHint = 642;
+    public const int MailRefresh = 643;
 }

@@ -42,11 +42,6 @@ public partial class AdManager
     /// <summary>The stork offer cycle 0 to 2 (save tag "CT").</summary>
     public int _countTime;
 
-    /// <summary>The goblin's offer slots and its set chance (kept for the goblin merchant).</summary>
-    public int[] _goblineItemNum = new int[3];
-    public int _goblineNum1;
-    public int _goblinSetBuyRate;
-
     static readonly string StCPath = "Save.txt?tag=StC";
     static readonly string CTPath = "Save.txt?tag=CT";
 
@@ -167,7 +162,7 @@ public partial class AdManager
     public virtual void GoblineClick()
     {
         Hide(1);
-        Popups?.GoblinePopUp(0);
+        GoblinOffer();
     }
 
     /// <summary>Opens goblin popup <paramref name="num"/> (a developer aid).</summary>

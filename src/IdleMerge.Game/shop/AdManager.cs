@@ -167,6 +167,9 @@ public partial class AdManager : Component
         SaveFiles.Save(_saveFileName + "AdVC", _adViewCount);
     }
 
+    /// <summary>The video boost of <paramref name="kind"/> (0 make, 1 coin, 2 speed).</summary>
+    public Ad_MakeDouble? AdBoost(int kind) => Shown.At(_ad_MakeDouble, kind);
+
     /// <summary>The shop row that sells the shop boost of <paramref name="kind"/> (0 make, 1 coin, 2 speed).</summary>
     public ShopBuff? ShopBoostRow(int kind) => Shown.At(_shop_MakeDouble, kind)?._shopBuff;
 

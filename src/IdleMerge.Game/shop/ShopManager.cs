@@ -348,6 +348,11 @@ public partial class ShopManager : Component
         int price = (uint)type < (uint)GoblinPrices.Length ? GoblinPrices[type] : 0;
         var gm = Game;
         if (gm == null) return;
+        if (!GoblinRoom(type))
+        {
+            (_popUpManager ?? PopUpManager.Instance)?.GoblineCautionPopUp(GoblineShop.BoardFullCaution);
+            return;
+        }
         if (gm._diamond < price)
         {
             NotEnoughGems();
@@ -356,6 +361,15 @@ public partial class ShopManager : Component
         gm._diamond -= price;
         if (type == 0) Goblin(1)?.GetShopItem(1);
         else if (type >= 1 && type <= 4) GoblinSet(type - 1);
+    }
+
+    /// <summary>Whether the boards have a free slot for each bag of goblin purchase <paramref name="type"/> (0 the item, 1 … 4 a set).</summary>
+    bool GoblinRoom(int type)
+    {
+        if (type == 0) return Goblin(1) is not { } item || GoblinDelivery.HasRoom(item._typeNum);
+        for (int kind = EquipWeapon.Weapon; kind <= EquipWeapon.Helmet; kind++)
+            if (!GoblinDelivery.HasRoom(kind)) return false;
+        return true;
     }
 
     /// <summary>Caution 1 (not enough gems), then the shop's gem page.</summary>

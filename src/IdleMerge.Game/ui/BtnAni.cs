@@ -154,6 +154,9 @@ public class BtnAni : Component
             case ERewardType.AutoMake:
                 (_adManager ?? AdManager.Instance)?.StartAutoMakeSpeedTime(false);
                 return;
+            case ERewardType.ChestTenReward:
+                ChestManager.Instance?.Reward(ChestManager.VideoChests, true);
+                return;
         }
         int index = RewardNumbers.ShopIndexOf(videoType);
         if (index >= 0) (_shopManager ?? ShopManager.Instance)?.ClickBuyBtn(index);

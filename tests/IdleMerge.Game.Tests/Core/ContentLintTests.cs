@@ -142,6 +142,36 @@ public class ContentLintTests
         Assert.Equal(1, rows.Single(r => r.rowClass == nameof(WarriorUpgrade_GameSpeed)).max);
     }
 
+    [Fact]
+    public void QuestTable_holds_the_64_authored_quests_in_order_with_reachable_targets()
+    {
+        var quests = QuestData.Read(Shipped(QuestData.Resource)).Quests;
+        Assert.Empty(Log.Lines);
+        Assert.Equal(QuestData.AuthoredCount, quests.Count);
+        for (int n = 1; n <= quests.Count; n++)
+        {
+            var q = quests[n - 1];
+            Assert.Equal(n.ToString(System.Globalization.CultureInfo.InvariantCulture), q.id);
+            Assert.True(q.rewardCount > 0, $"quest {n} pays nothing");
+            Assert.NotEqual(QuestType.GotoNewMap, q.type);   // nothing reports it
+            if (q.type == QuestType.Challenge)
+                Assert.True(q.totalProgress == 1 && q.level >= 1 && q.levelSub is >= 1 and <= Generator.SubStages, $"quest {n}: a stage quest needs target 1 and a stage");
+            else
+                Assert.True(q.totalProgress > 0 && q.level == 0 && q.levelSub == 0, $"quest {n}: a target and no stage");
+        }
+    }
+
+    [Theory]
+    [InlineData("Quest\tType\tTarget\tReward\tLevel\tLevelSub\nnotes\n1\tMakeWeapon\t5\t10\t0\t0\n3\tMakeWeapon\t5\t10\t0\t0\n")]
+    [InlineData("Quest\tType\tTarget\tReward\tLevel\tLevelSub\nnotes\n1\tMakeWeapon\t5\t10\t0\t0\n2\t3\t5\t10\t0\t0\n")]
+    [InlineData("Quest\tType\tTarget\tReward\tLevel\tLevelSub\nnotes\n1\tMakeWeapon\t5\t10\t0\t0\n2\tMakeWeapon\tfive\t10\t0\t0\n")]
+    public void A_bad_quest_line_ends_the_list_so_no_quest_changes_its_number(string table)
+    {
+        var quests = QuestData.Read(table).Quests;
+        Assert.Single(quests);
+        Assert.Contains(Log.Lines, l => l.Message == "txt File error:QuestTable.txt line:3");
+    }
+
     [Theory]
     [InlineData("Row\tClass\tSaveName\tSaveNum\tLevel\tInit\tStep\tMax\tPrice\tKind\tIcon\tTitleId\tTitle\nnotes\nA\tNoSuchRow\tUp\t1\t0\t0\t1\t5\tfixed 5\t-1\ti\t0\tA")]
     [InlineData("Row\tClass\tSaveName\tSaveNum\tLevel\tInit\tStep\tMax\tPrice\tKind\tIcon\tTitleId\tTitle\nnotes\nA\tWarriorUpgrade_MakeBonus\tUp\t1\t0\t0\t1\t5\tcubic 5\t-1\ti\t0\tA")]

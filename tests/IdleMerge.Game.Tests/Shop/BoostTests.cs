@@ -145,6 +145,24 @@ public sealed class BoostTests
     }
 
     [Theory]
+    [InlineData("CRAFT_X2", 0, false)]
+    [InlineData("GOLD_X2", 1, false)]
+    [InlineData("SPEED_X3", 2, true)]
+    [InlineData("GOLD_X3", 1, true)]
+    public void A_boost_mail_reaches_the_boost_its_code_names(string code, int kind, bool shop)
+    {
+        using var s = new Shop().Start();
+        QarvoManager.Instance!.Reward(code, 30);
+        for (int k = 0; k < 3; k++)
+        {
+            Assert.Equal(k == kind && !shop, AdBoost(k).IsRunning);
+            Assert.Equal(k == kind && shop, ShopBoost(k).IsRunning);
+        }
+        var boost = shop ? ShopBoost(kind) : AdBoost(kind);
+        Assert.InRange(boost.RemainTime, 1799f, 1800f);
+    }
+
+    [Theory]
     [InlineData(7200f, "120:00")]
     [InlineData(899f, "14:59")]
     [InlineData(59.9f, "00:59")]

@@ -161,6 +161,7 @@ public static class DesktopHost
         StagePainters.Register(library);
         UpgradePainters.Register(library);
         PetFieldPainters.Register(library);
+        TutorialPainters.Register(library);
         library.PaintOffFrame = true;
         return new FrameRenderer(library, glyphs);
     }

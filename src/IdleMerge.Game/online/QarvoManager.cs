@@ -213,4 +213,12 @@ public class QarvoManager : Component
     /// on this device.
     /// </summary>
     public bool OnPostboxSubscriptionRegister() => false;
+
+    /// <summary>Grants a mailbox item by its code: gems ("GEM") for now; the other codes come with the mailbox.</summary>
+    public void Reward(string code, int count)
+    {
+        var gm = _gameManager ?? GameManager.Instance;
+        if (gm == null || count <= 0) return;
+        if (code == "GEM") gm._diamond += count;
+    }
 }

@@ -152,6 +152,7 @@ public static class PlayScene
         var (map, book) = PlayStage.BuildMapAndBook(ctx, popupObject);
         PlayPopups.Build(ctx, popupObject);
         PlayStage.Build(ctx, map, book);
+        PlayTutorial.Build(ctx);
 
         // Pictures that code picks at run time (by rarity band, chapter and time of day), painted with the scene's
         // others before its first frame.

@@ -23,6 +23,9 @@ public partial class AdManager
         EnergyAdPanel.GetComponent<Animator>()?.SetTrigger("Open");
     }
 
+    /// <summary>Closes the energy ad panel.</summary>
+    public void CloseEnergyAdPanel() => EnergyAdPanel?.SetActive(false);
+
     /// <summary>Energy a watched energy video gives.</summary>
     public const int EnergyVideoGain = 50;
 

@@ -23,6 +23,7 @@ public sealed class Title : IDisposable
     {
         Host = new TestHost(now: new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc));
         GameScenes.RegisterAll();
+        TutorialDone.Mark();
         if (!desktop) UseScripted();
     }
 

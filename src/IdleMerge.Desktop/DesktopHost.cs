@@ -67,7 +67,8 @@ public static class DesktopHost
             return 3;
         }
         RegisterScenes();
-        string scene = ChooseScene(options.Scene);
+        if (options.Developer) IdleMerge.Game.GameScenes.RegisterDeveloperScenes();
+        string scene = ChooseScene(options.Scene ?? (options.Developer ? IdleMerge.Game.DevTestScene.Name : null));
         if (!Scenes.Has(scene))
         {
             Console.Error.WriteLine($"There is no scene '{scene}'. Scenes: {string.Join(", ", Scenes.Names.OrderBy(n => n, StringComparer.Ordinal))}.");

@@ -11,4 +11,7 @@ public static class GameScenes
         StoryScene.Register();
         SelectScene.Register();
     }
+
+    /// <summary>The developers' test scenes: only a developer option (the host's --dev flag) or a test registers them.</summary>
+    public static void RegisterDeveloperScenes() => DevTestScene.Register();
 }

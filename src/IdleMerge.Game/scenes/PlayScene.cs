@@ -69,7 +69,7 @@ public static class PlayScene
 
     public static void Register() => IdleMerge.Engine.Scenes.Register(Name, Build);
 
-    static void Build()
+    internal static void Build()
     {
         RewardIconTemplates.Register();
 

@@ -239,28 +239,13 @@ public partial class NoviceManager
         float speed = DragSpeed * CanvasPerWorldUnit();
         while (h.activeInHierarchy)
         {
-            var a = WorldToUIPoint(rt, tr1.transform.position);
-            var p = h.transform.position;
-            var to = new Vector2(a.X, a.Y) - new Vector2(p.X, p.Y);
-            float step = speed * GameTime.deltaTime;
-            if (to.Length() <= step)
+            if (SlideToward(h.transform, WorldToUIPoint(rt, tr1.transform.position), speed * GameTime.deltaTime))
             {
-                h.transform.position = new Vector3(a.X, a.Y, 0f);
                 yield return _dragRest ??= new WaitSeconds(DragRest);
                 h.transform.position = WorldToUIPoint(rt, tr2.transform.position);
                 continue;
             }
-            var n = p + new Vector3(Vector2.Normalize(to) * step, 0f);
-            h.transform.position = new Vector3(n.X, n.Y, 0f);
             yield return null;
         }
-    }
-
-    /// <summary>Canvas units per world unit of the main camera.</summary>
-    static float CanvasPerWorldUnit()
-    {
-        var cam = Camera2D.main;
-        float half = cam != null ? cam.halfHeight : Camera2D.DefaultHalfHeight;
-        return Screen.referenceHeight / (2f * half);
     }
 }

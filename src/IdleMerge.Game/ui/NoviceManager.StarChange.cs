@@ -174,18 +174,12 @@ public partial class NoviceManager
         h.transform.position = b;
         while (h.activeInHierarchy)
         {
-            var p = h.transform.position;
-            var to = new Vector2(a.X - p.X, a.Y - p.Y);
-            float step = StarHandSpeed * GameTime.deltaTime;
-            if (to.Length() <= step)
+            if (SlideToward(h.transform, a, StarHandSpeed * GameTime.deltaTime))
             {
-                h.transform.position = new Vector3(a.X, a.Y, 0f);
                 yield return _starHandRest ??= new WaitSeconds(DragRest);
                 h.transform.position = b;
                 continue;
             }
-            var n = new Vector2(p.X, p.Y) + Vector2.Normalize(to) * step;
-            h.transform.position = new Vector3(n, 0f);
             yield return null;
         }
     }

@@ -221,6 +221,33 @@ public partial class NoviceManager : Component
         return ScreenPointToUIPoint(rt, cam.WorldToScreen(world));
     }
 
+    /// <summary>
+    /// Moves a hand in the screen plane toward <paramref name="to"/> by at most <paramref name="maxStep"/>
+    /// (its depth becomes 0); true when it got there. The hand slides of the tutorial and of the first-make
+    /// hint step with it once a frame.
+    /// </summary>
+    public static bool SlideToward(Transform hand, Vector3 to, float maxStep)
+    {
+        var p = hand.position;
+        var gap = new Vector2(to.X - p.X, to.Y - p.Y);
+        if (gap.Length() <= maxStep)
+        {
+            hand.position = new Vector3(to.X, to.Y, 0f);
+            return true;
+        }
+        var n = new Vector2(p.X, p.Y) + Vector2.Normalize(gap) * maxStep;
+        hand.position = new Vector3(n, 0f);
+        return false;
+    }
+
+    /// <summary>Canvas units per world unit of the main camera.</summary>
+    public static float CanvasPerWorldUnit()
+    {
+        var cam = Camera2D.main;
+        float half = cam != null ? cam.halfHeight : Camera2D.DefaultHalfHeight;
+        return Screen.referenceHeight / (2f * half);
+    }
+
     void SetHandAnimation(bool on)
     {
         if (hand == null || hand.transform.childCount == 0) return;

@@ -166,6 +166,17 @@ public class GuidanceTests
     }
 
     [Fact]
+    public void A_player_whose_strengthen_guidance_has_ended_is_not_shown_it_again_by_the_unlock()
+    {
+        using var g = new NewGame(progress: 5).Start();
+        g.Host.StepSeconds(0.5);
+        g.Game.UnlockEquip(1, 3);
+        Assert.Equal(1, GameManager.UnlockStrengthenMenu);
+        Assert.False(g.PanelShown);
+        Assert.Equal(5, g.N.curNoviceProgress);
+    }
+
+    [Fact]
     public void Every_step_first_closes_the_energy_panel_tip_windows_open_popups_and_the_defeat_panel()
     {
         using var g = new NewGame(progress: 3).Start();

@@ -30,7 +30,7 @@ public static class DevTestScene
         var script = tools.AddComponent<TestScript>();
         probe.makeConfigData = new GameConfigData(TextResources.Load(MakeRateCal.TableResource) ?? "", MakeRateCal.TableFileName);
 
-        var canvas = ScreenKit.Canvas(tools, sortingOrder: PlayTutorial.OverlaySortingOrder + 10);
+        var canvas = ScreenKit.Canvas(tools, sortingOrder: PlayScene.PopupSortingOrder + 10);
         var bar = ScreenKit.Rect("DeveloperBar", canvas.entity, ScreenKit.TopCenter, new Vector2(0f, -180f), new Vector2(1040f, 70f));
         ScreenKit.Image(bar, null, Color.Black.WithAlpha(0.5f));
         (string label, Action act)[] buttons =

@@ -4,15 +4,18 @@ using IdleMerge.Engine;
 namespace IdleMerge.Game;
 
 /// <summary>
-/// The tutorial's overlay on its own canvas above the popups: the dimming panel with its hole mask, the hole
+/// The tutorial's overlay on its own canvas just under the popups: the dimming panel with its hole mask, the hole
 /// rectangle, the two hands, the guide and the speech bubble with the step texts; the targets of both
 /// guidances (controls already on screen, found by path) and the star-recycle spot's tip, sign and
 /// demonstration button. Built after every other region, since its targets belong to them.
 /// </summary>
 public static class PlayTutorial
 {
-    /// <summary>Above the popup layer (20) and the energy panel (21).</summary>
-    public const int OverlaySortingOrder = 40;
+    /// <summary>
+    /// Just under the popup layer: a popup that opens while a step shows (the first make's new-record popup)
+    /// stays readable above the dimming and closes as usual; every step closes the popups that are open.
+    /// </summary>
+    public const int OverlaySortingOrder = PlayScene.PopupSortingOrder - 1;
 
     // Text ids: make-guidance sub-steps 0 to 6, then the strengthen step's text, the bubble's button, the star tip and its button.
     public const int SubStepTextId = 800;
@@ -136,14 +139,15 @@ public static class PlayTutorial
         novice.starObj = spot;
 
         var tip = ScreenKit.Rect("StarTips", layer, Vector2.Zero, Vector2.Zero, new Vector2(520f, 130f), active: false);
-        tip.transform.position = spotPoint + new Vector3(0f, 150f, 0f);
-        tip.pivot = new Vector2(0.2f, 0.5f);
+        tip.pivot = new Vector2(0.92f, 0f);
+        tip.transform.position = spotPoint + new Vector3(0f, 120f, 0f);
         ScreenKit.Image(tip, "tutorial/bubble", Color.White);
         ScreenKit.LanText(ScreenKit.Fill("Text", tip.entity), StarTipTextId, "Drop a piece here: a fresh piece of its kind takes its place.", 30, BubbleInk, subs);
         novice.starObjTips = tip.entity;
 
-        // The ready sign sits beside the countdown on the board's own canvas; the help button shows the demonstration.
-        var board = ctx.Screen;
+        // The ready sign sits on the countdown's place and the help button above it, both in the board region, so
+        // the main panels cover them; the help button shows the demonstration.
+        var board = ctx.Region("Board") ?? ctx.Screen;
         var ready = ScreenKit.Rect("StarRecycleReady", board, Vector2.Zero, Vector2.Zero, new Vector2(40f, 40f));
         ready.transform.position = spotPoint;
         ScreenKit.Image(ready, "ui/check", Color.White);

@@ -184,18 +184,19 @@ public partial class NoviceManager : Component
         if (curNoviceProgress == 1) ShowText(desFirst, curNoviceSubNum);
         else ShowText(des, curNoviceProgress);
         if (target == null) return;
-        var at = target.transform.position;
+        // The hand points at the target's middle, whatever the target's pivot; the hole copies the target's place.
+        var middle = target.canvasRect.center;
         if (isHand && hand != null)
         {
             hand.SetActive(true);
-            hand.transform.position = at + new Vector3(0f, posY, 0f);
+            hand.transform.position = new Vector3(middle.X, middle.Y + posY, target.transform.position.Z);
             if (angle != 0f) hand.transform.localEulerZ = -angle;
         }
         if (mask != null)
         {
             mask.pivot = target.pivot;
             mask.sizeDelta = target.size;
-            mask.transform.position = at;
+            mask.transform.position = target.transform.position;
         }
     }
 

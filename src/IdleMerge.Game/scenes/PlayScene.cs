@@ -143,12 +143,7 @@ public static class PlayScene
         PlayArtifacts.Build(ctx);
         PlayShop.Build(ctx);
 
-        var popupObject = new Entity("PopupLayer", canvas.entity);
-        popupObject.AddComponent<Canvas>().sortingOrder = PopupSortingOrder;
-        var popupRect = popupObject.AddComponent<RectTransform>();
-        popupRect.anchorMin = Vector2.Zero;
-        popupRect.anchorMax = Vector2.One;
-        popupRect.sizeDelta = Vector2.Zero;
+        var popupObject = ScreenKit.Layer("PopupLayer", canvas.entity, PopupSortingOrder);
         var (map, book) = PlayStage.BuildMapAndBook(ctx, popupObject);
         PlayPopups.Build(ctx, popupObject);
         PlayStage.Build(ctx, map, book);

@@ -58,12 +58,7 @@ public static class PlayTutorial
             return;
         }
         var subs = ctx.Subs;
-        var layer = new Entity("TutorialLayer", ctx.Screen);
-        layer.AddComponent<Canvas>().sortingOrder = OverlaySortingOrder;
-        var layerRect = layer.AddComponent<RectTransform>();
-        layerRect.anchorMin = Vector2.Zero;
-        layerRect.anchorMax = Vector2.One;
-        layerRect.sizeDelta = Vector2.Zero;
+        var layer = ScreenKit.Layer("TutorialLayer", ctx.Screen, OverlaySortingOrder);
 
         var panel = ScreenKit.Fill("MaskPanel", layer, active: false);
         var hollow = panel.entity.AddComponent<HollowOutMask>();

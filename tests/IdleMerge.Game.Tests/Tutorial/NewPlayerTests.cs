@@ -12,15 +12,7 @@ public class NewPlayerTests
     {
         using var t = new Title();
         Preferences.DeleteKey("NoviceProgress");
-        t.Start().PressStart().PassLoading();
-        for (int press = 0; press < 4; press++)
-        {
-            t.Host.Click(StoryScene.NextButtonName);
-            t.StepSeconds(0.6);
-        }
-        t.PassLoading();
-        t.Host.Click(SelectScene.TutoButtonName);
-        t.PassLoading();
+        t.WalkIntoPlay();
         Assert.Equal(PlayScene.Name, Title.Scene);
 
         var novice = NoviceManager.Instance!;

@@ -194,6 +194,9 @@ public partial class NoviceManager : Component
         }
         if (mask != null)
         {
+            // The demonstrations hide the hole rectangle (it has no picture); a step shows it again, since a
+            // hidden rectangle keeps its old place and the hole would stay where the demonstration left it.
+            mask.entity.SetActive(true);
             mask.pivot = target.pivot;
             mask.sizeDelta = target.size;
             mask.transform.position = target.transform.position;

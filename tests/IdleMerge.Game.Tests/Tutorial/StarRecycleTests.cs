@@ -108,6 +108,7 @@ public class StarRecycleTests
         Assert.False(g.PanelShown);
         Assert.False(g.N.starObjTips!.activeSelf);
         Assert.Equal(1, Preferences.GetInt("FirstChangeStar"));
+        Assert.False(g.N.mask!.entity.activeSelf);
         Assert.True(g.N.NoviceSetAllFalse());
 
         // A later step stops the ended hand routine and closes the demonstration again before it shows.
@@ -115,5 +116,8 @@ public class StarRecycleTests
         Assert.True(g.PanelShown);
         Assert.False(g.N.starObjTips.activeSelf);
         Assert.Equal(NoviceManager.DimColor, g.N.hollowOutMask.color);
+        // The demonstration hid the hole rectangle; the step puts it back over its target, so the hole follows.
+        Assert.True(g.HoleOver(g.N.progress4Pos));
+        Assert.True(g.N.mask!.entity.activeSelf);
     }
 }

@@ -35,8 +35,9 @@ public static class DesktopHost
     /// <summary>Registers the scenes the host can open: the game's.</summary>
     public static void RegisterScenes() => IdleMerge.Game.GameScenes.RegisterAll();
 
-    /// <summary>The scene to open: the one asked for, else the game's start scene.</summary>
-    public static string ChooseScene(string? asked) => asked ?? GameStartScene;
+    /// <summary>The scene to open: the one asked for, else the developers' test scene under --dev, else the game's start scene.</summary>
+    public static string ChooseScene(string? asked, bool developer = false) =>
+        asked ?? (developer ? IdleMerge.Game.DevTestScene.Name : GameStartScene);
 
     /// <summary>Runs the program; the result is the process exit code (0: ended normally).</summary>
     public static int Run(HostOptions options)
@@ -67,7 +68,8 @@ public static class DesktopHost
             return 3;
         }
         RegisterScenes();
-        string scene = ChooseScene(options.Scene);
+        if (options.Developer) IdleMerge.Game.GameScenes.RegisterDeveloperScenes();
+        string scene = ChooseScene(options.Scene, options.Developer);
         if (!Scenes.Has(scene))
         {
             Console.Error.WriteLine($"There is no scene '{scene}'. Scenes: {string.Join(", ", Scenes.Names.OrderBy(n => n, StringComparer.Ordinal))}.");
@@ -164,6 +166,7 @@ public static class DesktopHost
         RuntimePicturePainter.Register(library);
         BoostPainter.Register(library);
         ChestPainters.Register(library);
+        TutorialPainters.Register(library);
         library.PaintOffFrame = true;
         return new FrameRenderer(library, glyphs);
     }

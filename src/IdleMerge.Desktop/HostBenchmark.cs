@@ -179,7 +179,7 @@ internal sealed class HostBenchmark
     /// <summary>Four full boards and a finished tutorial, written as the play scene's save manager reads them.</summary>
     static void SeedFullBoards()
     {
-        Preferences.SetInt("NoviceProgress", 2);
+        Preferences.SetInt("NoviceProgress", NoviceManager.StrengthenDone);
         for (int kind = 0; kind < 4; kind++)
         {
             string k = kind.ToString(CultureInfo.InvariantCulture);

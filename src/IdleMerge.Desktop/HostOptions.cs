@@ -10,9 +10,10 @@ namespace IdleMerge.Desktop;
 /// <item><c>--data DIR</c>: the folder of preferences and saves.</item>
 /// <item><c>--scene NAME</c>: the scene to open (default: the game's "Intro" when it exists, else the demo).</item>
 /// <item><c>--uncapped</c>: no frame-rate cap (frames follow one another as fast as they are made).</item>
+/// <item><c>--dev</c>: the developers' test scenes are registered too, and the default scene is "DevTest".</item>
 /// <item><c>--bench</c>: the host benchmark (<see cref="HostBenchmark"/>): uncapped, on a fresh data folder of its own.</item>
 /// </list>
-/// Each flag but the last two takes its value as the next argument or after '=' (<c>--frames=120</c>).
+/// Each flag but the last three takes its value as the next argument or after '=' (<c>--frames=120</c>).
 /// </summary>
 public sealed record HostOptions
 {
@@ -22,9 +23,10 @@ public sealed record HostOptions
     public string? Scene { get; init; }
     public bool Uncapped { get; init; }
     public bool Bench { get; init; }
+    public bool Developer { get; init; }
 
     public const string Usage =
-        "Usage: IdleMerge [--scene NAME] [--data DIR] [--frames N] [--screenshot FILE.png] [--uncapped] [--bench]";
+        "Usage: IdleMerge [--scene NAME] [--data DIR] [--frames N] [--screenshot FILE.png] [--uncapped] [--bench] [--dev]";
 
     /// <summary>Reads the arguments; on a mistake returns false with a message for the player.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
@@ -38,6 +40,11 @@ public sealed record HostOptions
             {
                 error = Usage;
                 return false;
+            }
+            if (arg == "--dev")
+            {
+                options = options with { Developer = true };
+                continue;
             }
             if (arg is "--uncapped" or "--bench")
             {

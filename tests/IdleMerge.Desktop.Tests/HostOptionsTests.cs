@@ -58,6 +58,19 @@ public class HostOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--dev" }, true, true)]
+    [InlineData(new[] { "--dev", "--scene", "Play" }, true, true)]
+    [InlineData(new[] { "--frames", "3" }, true, false)]
+    [InlineData(new[] { "--dev=yes" }, false, false)]
+    public void The_developer_flag_takes_no_value_and_opens_the_developers_scene_unless_another_is_asked_for(string[] args, bool ok, bool developer)
+    {
+        Assert.Equal(ok, HostOptions.TryParse(args, out var o, out _));
+        if (!ok) return;
+        Assert.Equal(developer, o.Developer);
+        Assert.Equal(o.Scene ?? (developer ? IdleMerge.Game.DevTestScene.Name : DesktopHost.GameStartScene), DesktopHost.ChooseScene(o.Scene, o.Developer));
+    }
+
+    [Theory]
     [InlineData(null, DesktopHost.GameStartScene)]
     [InlineData("Play", "Play")]
     [InlineData("Battle", "Battle")]

@@ -131,6 +131,16 @@ public sealed class RaylibDrawSink : IDrawSink
 
     public void Triangle(int page, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Tint ta, Tint tb, Tint tc)
     {
+        // A solid triangle of one colour (a code-built mesh such as the tutorial's dimming panel) goes through the
+        // window library's own triangle, sent both ways round: one of the two turnings is culled and the other
+        // shows, so the mesh may list its corners in either order and is covered exactly once.
+        if (uvA == uvB && uvB == uvC && ta == tb && tb == tc)
+        {
+            var color = C(ta);
+            Raylib.DrawTriangle(a, b, c, color);
+            Raylib.DrawTriangle(a, c, b, color);
+            return;
+        }
         var tex = _atlas.Texture(page);
         float w = tex.Width, h = tex.Height;
         Rlgl.CheckRenderBatchLimit(3);

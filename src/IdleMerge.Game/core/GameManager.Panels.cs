@@ -140,6 +140,8 @@ public partial class GameManager
             UnlockStrengthenMenu = 1;
             Preferences.SetInt("UnlockStrengthenMenu", 1);
             strenghthenLockBtn?.SetActive(false);
+            var novice = NoviceManager.Instance;
+            if (novice != null && novice.curNoviceProgress != NoviceManager.StrengthenDone) novice.HandleProgressNew(4, 0);
         }
         else if (curStageSub == 5 && UnlockStageInt == 0) UnlockMergeStage(1);
         else if (curStageSub == 7 && UnlockStageInt == 1) UnlockMergeStage(2);

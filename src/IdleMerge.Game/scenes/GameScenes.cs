@@ -12,4 +12,7 @@ public static class GameScenes
         SelectScene.Register();
         RankingsViewScene.Register();
     }
+
+    /// <summary>The developers' test scenes: only a developer option (the host's --dev flag) or a test registers them.</summary>
+    public static void RegisterDeveloperScenes() => DevTestScene.Register();
 }

@@ -120,7 +120,7 @@ public static class PlayBoardMerging
         var rect = ScreenKit.Rect("StarChangeTime", screen, Vector2.Zero, canvasPoint - new Vector2(40f, 20f), new Vector2(80f, 40f));
         var text = ScreenKit.Text(rect, "", 28, Gold);
         var novice = root.GetComponentInChildren<NoviceManager>(includeInactive: true);
-        if (novice != null) novice.starChangeLimitTimeText = text;
+        if (novice != null) novice.starChangeTimeLimitTxt = text;
     }
 
     /// <summary>The canvas point over a world point, through the play scene's camera (half height 8, centred on 0).</summary>

@@ -150,12 +150,7 @@ public static class PlayScene
         PlayChests.Build(ctx);
         PlayMail.Build(ctx);
 
-        var popupObject = new Entity("PopupLayer", canvas.entity);
-        popupObject.AddComponent<Canvas>().sortingOrder = PopupSortingOrder;
-        var popupRect = popupObject.AddComponent<RectTransform>();
-        popupRect.anchorMin = Vector2.Zero;
-        popupRect.anchorMax = Vector2.One;
-        popupRect.sizeDelta = Vector2.Zero;
+        var popupObject = ScreenKit.Layer("PopupLayer", canvas.entity, PopupSortingOrder);
         var (map, book) = PlayStage.BuildMapAndBook(ctx, popupObject);
         PlayPopups.Build(ctx, popupObject);
         PlayGoblin.Build(ctx, popupObject);
@@ -163,6 +158,7 @@ public static class PlayScene
         PlayOptions.Build(ctx);
         PlayRankings.Build(ctx);
         PlayAds.Build(ctx, popupObject);
+        PlayTutorial.Build(ctx);
 
         // Pictures that code picks at run time (by rarity band, chapter and time of day), painted with the scene's
         // others before its first frame.

@@ -166,6 +166,18 @@ public static class ScreenKit
     }
 
     /// <summary>A canvas root object; texts are registered in <paramref name="subs"/> for the scene's text manager.</summary>
+    /// <summary>A layer over the whole of <paramref name="parent"/> on its own canvas, drawn at <paramref name="sortingOrder"/>.</summary>
+    public static Entity Layer(string name, Entity parent, int sortingOrder)
+    {
+        var layer = new Entity(name, parent);
+        layer.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        var rect = layer.AddComponent<RectTransform>();
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        return layer;
+    }
+
     public static RectTransform Canvas(Entity root, int sortingOrder = 0)
     {
         var canvasObject = new Entity("Canvas", root);

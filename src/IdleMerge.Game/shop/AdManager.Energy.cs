@@ -24,13 +24,12 @@ public partial class AdManager
         EnergyAdPanel.GetComponent<Animator>()?.SetTrigger(PopUpManager.OpenTrigger);
     }
 
-    /// <summary>Closes the energy ad panel (trigger "Close").</summary>
+    /// <summary>Closes the energy ad panel as its own close button does (its animator only pops it open and pulses it).</summary>
     public void CloseEnergyAdPanel()
     {
         if (EnergyAdPanel == null || !EnergyAdPanel.activeSelf) return;
-        var animator = EnergyAdPanel.GetComponent<Animator>();
-        if (animator != null) animator.SetTrigger(PopUpManager.CloseTrigger);
-        else EnergyAdPanel.SetActive(false);
+        EnergyAdPanel.SetActive(false);
+        BtnsSpChange.isMenuOpen = false;
     }
 
     /// <summary>Energy a watched energy video gives.</summary>

@@ -83,7 +83,7 @@ public class WarriorUpgrade_OffAddCoin : WarriorUpgrade_AddCoin
 
         _totalCoin = Income(t, _curLevel, _generator, gm);
         var novice = NoviceManager.Instance;
-        if (novice != null && novice.maskPanel != null && novice.maskPanel.activeSelf) ClickGet(false);
+        if (novice != null && novice.MaskPanel != null && novice.MaskPanel.activeSelf) ClickGet(false);
         else _popUpManager?.OffLineRewardPopUp(Big(_totalCoin), Big(2 * _totalCoin));
         RefillEnergy(gm, t);
     }

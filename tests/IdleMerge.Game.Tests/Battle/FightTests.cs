@@ -191,7 +191,7 @@ public class FightTests
         s.HoldSpawner();
         var cover = new Entity("Cover");
         if (locked) s.Game.strenghthenLockBtn = cover;
-        if (tutorial) NoviceManager.Instance!.maskPanel = cover;
+        if (tutorial) NoviceManager.Instance!.MaskPanel = cover;
         s.P.Damaged(s.P._hp + 1);
         s.Host.StepSeconds(0.3);
         Assert.False(s.P.deadPanel!.activeSelf);

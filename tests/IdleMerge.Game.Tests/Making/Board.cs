@@ -20,6 +20,7 @@ public sealed class Board : IDisposable
     {
         Host = new TestHost(now: new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc)) { FrameTime = frameTime };
         GameScenes.RegisterAll();
+        TutorialDone.Mark();
     }
 
     public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("no game manager");

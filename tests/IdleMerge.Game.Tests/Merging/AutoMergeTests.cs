@@ -107,6 +107,8 @@ public class AutoMergeTests
         using var b = Started(20, 5, 5);
         b.Drag(b.At(1), b.Slot(48));   // the partner far away, so the flight takes a while
         Assert.Equal(48, b.At(48).posNum);
+        b.Data.CloseSellWin();          // past the tutorial the drag's press selected the piece for the sell window
+        b.Host.Step();
 
         b.Game.Combine(0);
         var first = b.Game.CombineList[0].GetComponent<MouseEventEquip>()!;

@@ -17,15 +17,7 @@ public class ShopFlowTests
     {
         using var t = new Title();
         t.Platform.Publisher.Prices = new() { ["gems1"] = "¥6.00" };
-        t.Start().PressStart().PassLoading();
-        for (int press = 0; press < 4; press++)
-        {
-            t.Host.Click(StoryScene.NextButtonName);
-            t.StepSeconds(0.6);
-        }
-        t.PassLoading();
-        t.Host.Click(SelectScene.TutoButtonName);
-        t.PassLoading();
+        t.WalkIntoPlay();
         Assert.Equal(PlayScene.Name, Title.Scene);
         var gm = GameManager.Instance!;
         gm._diamond = 0;

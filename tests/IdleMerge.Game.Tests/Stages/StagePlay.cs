@@ -20,6 +20,7 @@ public sealed class StagePlay : IDisposable
     {
         Host = new TestHost(now: Start0);
         GameScenes.RegisterAll();
+        TutorialDone.Mark();
     }
 
     public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("no game manager");

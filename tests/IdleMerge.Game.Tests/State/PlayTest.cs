@@ -20,6 +20,7 @@ public sealed class PlayTest : IDisposable
     {
         Host = new TestHost(now: now ?? new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc));
         GameScenes.RegisterAll();
+        TutorialDone.Mark();
     }
 
     public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("no game manager");

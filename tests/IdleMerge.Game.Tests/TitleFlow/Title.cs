@@ -23,6 +23,7 @@ public sealed class Title : IDisposable
     {
         Host = new TestHost(now: new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc));
         GameScenes.RegisterAll();
+        TutorialDone.Mark();
         if (!desktop) UseScripted();
     }
 
@@ -74,6 +75,20 @@ public sealed class Title : IDisposable
     }
 
     /// <summary>Runs past the loading screen's five seconds.</summary>
+    /// <summary>A new player's road by clicks: the title's start, the four pages of the story, the selection, into play.</summary>
+    public Title WalkIntoPlay()
+    {
+        Start().PressStart().PassLoading();
+        for (int press = 0; press < 4; press++)
+        {
+            Host.Click(StoryScene.NextButtonName);
+            StepSeconds(0.6);
+        }
+        PassLoading();
+        Host.Click(SelectScene.TutoButtonName);
+        return PassLoading();
+    }
+
     public Title PassLoading() => StepSeconds(Load.MinimumSeconds + 0.3);
 
     public Title StepSeconds(double seconds)

@@ -116,7 +116,7 @@ public class OfflineIncomeTests
         using var b = new Board();
         Started(b);
         var mask = new Entity("Mask");
-        NoviceManager.Instance!.maskPanel = mask;
+        NoviceManager.Instance!.MaskPanel = mask;
         b.Game._coin = 0;
         b.Game.Energy = 10;
 

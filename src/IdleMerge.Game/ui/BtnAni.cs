@@ -37,6 +37,10 @@ public class BtnAni : Component
     public Story? _story;
     public OptionManager? _optionManager;
 
+    /// <summary>The four gear lines and the goblin slot this button serves (commands 41, 60 and 61).</summary>
+    public EquipWeapon?[] _equipWeapon = Array.Empty<EquipWeapon?>();
+    public GoblineShop? _goblineShop;
+
     /// <summary>The free-gem cool-down in minutes, and the uses a day.</summary>
     public double coldTime = 5.0;
     public int maxCount = 10;
@@ -196,6 +200,8 @@ public class BtnAni : Component
             case 38: _clickPannel?.OptionClickPanelBtn(0); break;
             case 39: _clickPannel?.OptionClickPanelBtn(1); break;
             case 40: _clickPannel?.OptionClickPanelBtn(2); break;
+            case 41: SocialScreen(achievements: true); break;
+            case 42: SocialScreen(achievements: false); break;
             case 44: (_qarvoManager ?? QarvoManager.Instance)?.OpenHelp(); break;
             case 45: (_popUpManager ?? PopUpManager.Instance)?.LoadPopUp(4); break;
             case 46: (_popUpManager ?? PopUpManager.Instance)?.LoadPopUp(0); break;
@@ -211,7 +217,10 @@ public class BtnAni : Component
                 OptionManager.OpenStorePage();
                 PlatformQuit();
                 break;
+            case 55: (_qarvoManager ?? QarvoManager.Instance)?.CouponCheck(); break;
             case 57: (_qarvoManager ?? QarvoManager.Instance)?.ViewRanking(); break;
+            case 60: _goblineShop?.ClickBuyItemDia(); break;
+            case 61: _goblineShop?.ClickBuyItemCoin(); break;
             case 62: stage?.ClickChapterBtn(6); break;
             case 66: stage?.ClickChapterBtn(7); break;
             case 69:
@@ -244,6 +253,49 @@ public class BtnAni : Component
             else if (qarvo._test) qarvo.StorageSaveCheck();
             else (_popUpManager ?? PopUpManager.Instance)?.FailPopUp(PopUpManager.SocialFailure);
         });
+    }
+
+    /// <summary>
+    /// The social service's achievements or leaderboard screen, behind the loading overlay and a sign-in when
+    /// needed (failure 5 when it is refused). Before the achievements the collection books report every tier
+    /// up to each gear line's record.
+    /// </summary>
+    void SocialScreen(bool achievements)
+    {
+        var popups = _popUpManager ?? PopUpManager.Instance;
+        var social = IdleMerge.Platform.PlatformServices.Social;
+        popups?._loadingPopUp?.SetActive(true);
+        if (social.IsAuthenticated)
+        {
+            if (achievements) ReportAchievements();
+            Open();
+            return;
+        }
+        social.Authenticate(success =>
+        {
+            if (success) Open();
+            else
+            {
+                popups?._loadingPopUp?.SetActive(false);
+                popups?.FailPopUp(PopUpManager.SocialFailure);
+            }
+        });
+
+        void Open()
+        {
+            popups?._loadingPopUp?.SetActive(false);
+            if (achievements) social.ShowAchievements();
+            else social.ShowLeaderboard();
+        }
+    }
+
+    void ReportAchievements()
+    {
+        foreach (var line in _equipWeapon)
+        {
+            if (line == null || line._weaponBook == null) continue;
+            for (int tier = 1; tier <= line._maxMakeTearLevel; tier++) line._weaponBook.CheckAchieveReset(tier);
+        }
     }
 
     static void PlatformQuit() => IdleMerge.Platform.PlatformServices.App.Quit();

@@ -340,6 +340,29 @@ public class BackendManagerTests
         Assert.Empty(o.Service.Requests);
     }
 
+    [Theory]
+    [InlineData(41, true, true, -1)]
+    [InlineData(41, false, true, -1)]
+    [InlineData(42, false, false, 5)]
+    [InlineData(42, true, true, -1)]
+    public void The_achievements_and_leaderboard_commands_sign_in_first_and_hide_the_overlay(int command, bool signedIn, bool signIn, int popup)
+    {
+        using var o = new OnlinePlay().Start();
+        o.Social.IsAuthenticated = signedIn;
+        o.Social.AuthenticateResult = signIn;
+        var button = new Entity("SocialButton", o.Play.Host.Object("CloudSave").transform.parent!.entity).AddComponent<BtnAni>();
+        button._num = command;
+
+        button.RewardCallback();
+        o.Play.Host.Step(3);
+
+        Assert.Equal(popup, o.ShownFailure());
+        Assert.Equal(signedIn ? 0 : 1, o.Social.AuthenticateCalls);
+        Assert.Equal(command == 41 && signIn ? 1 : 0, o.Social.AchievementsShown);
+        Assert.Equal(command == 42 && signIn ? 1 : 0, o.Social.LeaderboardShown);
+        Assert.False(o.PopUps._loadingPopUp!.activeSelf);
+    }
+
     [Fact]
     public void A_later_request_of_the_same_kind_cannot_take_the_start_up_or_the_cloud_load_reply()
     {

@@ -17,12 +17,23 @@ public static class PlayOptions
     public const string SelectedSprite = ScreenKit.ButtonSprite;
     public const string OtherSprite = "ui/button";
 
-    /// <summary>The languages by number, each named in its own words.</summary>
-    public static readonly string[] LanguageNames =
+    /// <summary>
+    /// The languages by number, each named in its own words: one name a line of the shipped table
+    /// "LanguageNames" (a table, so that the window's font carries their letters). A missing table or line
+    /// names the language by its number.
+    /// </summary>
+    public static readonly string[] LanguageNames = ReadLanguageNames();
+
+    public const int LanguageCount = 15;
+
+    static string[] ReadLanguageNames()
     {
-        "English", "한국어", "Français", "Deutsch", "Indonesia", "Italiano", "日本語", "Português",
-        "Русский", "Español", "Türkçe", "简体中文", "繁體中文", "Thai", "Tiếng Việt",
-    };
+        var lines = (TextResources.Load("LanguageNames") ?? "").Replace("\r", "").Split('\n');
+        var names = new string[LanguageCount];
+        for (int i = 0; i < names.Length; i++)
+            names[i] = i < lines.Length && lines[i].Trim().Length > 0 ? lines[i].Trim() : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return names;
+    }
 
     static readonly (int id, string text)[] Switches =
         { (UiText.Music, "Music"), (UiText.SoundEffects, "Sound Effects"), (UiText.Alerts, "Alerts") };
@@ -38,6 +49,7 @@ public static class PlayOptions
 
     const int HeadingFont = 38;
     const int LanguageFont = 34;
+    const int SwitchFont = 38;
 
     public static void Build(PlayContext ctx)
     {
@@ -55,6 +67,7 @@ public static class PlayOptions
             int n = i;
             var button = ScreenKit.Button(face, "Switch" + i, Switches[i].id, Switches[i].text, new Vector2(-330f + i * 330f, 465f),
                 new Vector2(300f, 110f), ScreenKit.Accept, () => options.SetOnOff(n), subs);
+            if (button.transform.Find("Label")?.entity.GetComponent<Text>() is { } label) label.fontSize = SwitchFont;
             var off = ScreenKit.Fill("Off", button.entity, active: false);
             ScreenKit.Image(off, ScreenKit.ButtonSprite, OffShade);
             var pill = ScreenKit.Rect("Mark", off.entity, new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(90f, 46f));

@@ -214,11 +214,11 @@ public static class PlayPets
     static AnimatorController One(string name, AnimationClip clip) =>
         new AnimatorController(name) { defaultState = "Play" }.AddState("Play", clip);
 
-    /// <summary>The battle-pet slots: a picture per slot on a pill in the strip's lower left corner.</summary>
+    /// <summary>The battle-pet slots: a picture per slot on a pill in the strip's lower left corner, clear of the side buttons.</summary>
     static Image[] SlotPictures(Entity region)
     {
         const float cell = 76f, gap = 8f;
-        var pill = ScreenKit.Rect("PetSlots", region, new Vector2(0f, 0f), new Vector2(14f, 14f), new Vector2(Slots * (cell + gap) + gap, cell + 2 * gap));
+        var pill = ScreenKit.Rect("PetSlots", region, new Vector2(0f, 0f), new Vector2(PlayStage.SideColumnRight + 14f, 14f), new Vector2(Slots * (cell + gap) + gap, cell + 2 * gap));
         ScreenKit.Image(pill, "ui/panel", Color.FromHex("#111725").WithAlpha(0.72f));
         var images = new Image[Slots];
         for (int i = 0; i < Slots; i++)

@@ -42,7 +42,10 @@ public static class PlayStage
     static readonly Vector3 CampFire = new(-2.6f, PlayBattle.Ground + 0.1f, 1.5f);
     static readonly Vector3 Torch = new(2.9f, Horizon + 0.9f, 1.5f);
 
-    const float SideSize = 84f, SideStep = 94f, SideTop = -96f, SideShift = 240f;
+    const float SideSize = 84f, SideStep = 94f, SideTop = -96f, SideShift = 240f, SideInset = 18f;
+
+    /// <summary>Where the strip's left column of side buttons ends, from the strip's left edge.</summary>
+    internal const float SideColumnRight = SideInset + SideSize;
     static readonly Color MaskColor = Color.FromHex("#1B2233");
     static readonly Color PillColor = Color.FromHex("#111725").WithAlpha(0.82f);
 
@@ -222,9 +225,9 @@ public static class PlayStage
         var left = ScreenKit.Fill("LeftBtns", bar.entity);
         var right = ScreenKit.Fill("RightBtns", bar.entity);
         for (int i = 0; i < LeftButtons.Length; i++)
-            SideButton(left.entity, LeftButtons[i].icon, new Vector2(0f, 1f), new Vector2(18f, SideTop - i * SideStep), Action(gm, stage, LeftButtons[i].panel, map, book));
+            SideButton(left.entity, LeftButtons[i].icon, new Vector2(0f, 1f), new Vector2(SideInset, SideTop - i * SideStep), Action(gm, stage, LeftButtons[i].panel, map, book));
         for (int i = 0; i < RightButtons.Length; i++)
-            SideButton(right.entity, RightButtons[i].icon, new Vector2(1f, 1f), new Vector2(-18f, SideTop - i * SideStep), Action(gm, stage, RightButtons[i].panel, map, book));
+            SideButton(right.entity, RightButtons[i].icon, new Vector2(1f, 1f), new Vector2(-SideInset, SideTop - i * SideStep), Action(gm, stage, RightButtons[i].panel, map, book));
         var bookButton = left.transform.Find("Side_book")?.entity;
         if (bookButton != null)
         {

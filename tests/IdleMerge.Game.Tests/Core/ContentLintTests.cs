@@ -49,6 +49,15 @@ public class ContentLintTests
     }
 
     [Fact]
+    public void LanguageNames_names_every_language_in_its_own_words()
+    {
+        var lines = Shipped("LanguageNames").Replace("\r", "").TrimEnd('\n').Split('\n');
+        Assert.Equal(PlayOptions.LanguageCount, lines.Length);
+        Assert.All(lines, line => Assert.False(string.IsNullOrWhiteSpace(line)));
+        Assert.Equal(lines, PlayOptions.LanguageNames);
+    }
+
+    [Fact]
     public void MakeTable_has_a_positive_row_for_every_record_that_stays_below_it()
     {
         var cal = new MakeRateCal();

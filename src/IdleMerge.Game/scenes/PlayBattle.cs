@@ -44,7 +44,7 @@ public static class PlayBattle
 
     /// <summary>The chapter thresholds: the gear tier every worn kind must reach, and the character level.</summary>
     public static readonly int[] ChapterGearTier = { 0, 10, 18, 26, 34, 42, 50, 58 };
-    public static readonly int[] ChapterLevel = { 0, 10, 25, 40, 60, 80, 100, 130 };
+    public static readonly int[] ChapterLevel = { 0, 10, 20, 35, 50, 65, 80, 100 };
 
     // Template names.
     public const string DmgText = "DmgText", CriDmgText = "CriDmgText", PlayerDmgText = "PlayerDmgText";

@@ -22,12 +22,11 @@ public static class PlayStage
         { "Green Meadow", "Whispering Forest", "Sun Desert", "Frost Peaks", "Ember Volcano", "Old Castle", "Crystal Cave", "Dark Realm" };
 
     /// <summary>
-    /// The chapter thresholds (chapter 1 open at start): the tier every worn gear kind must reach is the
-    /// battle's table; the character level is 0 for every chapter while no level row raises it (the battle's
-    /// level table takes over with the level rows), so that the gear alone opens the map.
+    /// The chapter thresholds (chapter 1 open at start): the tier every worn gear kind must reach and the
+    /// character level, both the battle's tables.
     /// </summary>
     public static int[] ChapterGearTier => PlayBattle.ChapterGearTier;
-    public static readonly int[] ChapterLevel = { 0, 0, 0, 0, 0, 0, 0, 0 };
+    public static int[] ChapterLevel => PlayBattle.ChapterLevel;
 
     /// <summary>The front pieces: their speed at move speed 0 (world units a second), size, and where they stand.</summary>
     public const float FrontSpeed = 0.9f;

@@ -46,6 +46,7 @@ public class StageTests
         using var p = new StagePlay().Start();
         var s = p.Stage;
         Array.Clear(s._unlockWpLv);
+        Array.Clear(s._unlockWarriorLv);
         Assert.Equal(0, s._chapNum);
         s.CheckMapLevel();
         Assert.Equal(1, s._chapNum);
@@ -62,12 +63,18 @@ public class StageTests
         var m = p.PopUps;
         s.ClickChapterBtn(3);
         Assert.Equal("Locked", StagePlay.Shown(m._unLock));
-        Assert.Equal(new[] { "18", "18", "18", "Lv. 0" }, m._stageLockBoxText.Select(t => t!.text));
+        Assert.Equal(new[] { "18", "18", "18", "Lv. 20" }, m._stageLockBoxText.Select(t => t!.text));
         Assert.Equal(new[] { "weapon/18", "shield/18", "helmet/18" }, m._stageUnLockBoxImage.Select(i => i!.sprite));
         Assert.Equal("Sun Desert", m._chapterTitleText!.text);
         Assert.Equal(0, s._clickChapNum);
 
         for (int k = 0; k < 3; k++) p.Record(k, 18);
+        s.ClickChapterBtn(3);
+        Assert.Equal("Locked", StagePlay.Shown(m._unLock));            // the gear is there, the level is not
+
+        var row = s.entity.AddComponent<LevelRow>();
+        row.level = 20;
+        s._warriorUpgrade = row;
         s.ClickChapterBtn(3);
         Assert.Equal("Unlocked", StagePlay.Shown(m._unLock));
         Assert.Equal(3, s._clickChapNum);

@@ -29,30 +29,45 @@ public static class AtomicFile
         else Directory.CreateDirectory(folder, FolderMode);
     }
 
+    /// <summary>
+    /// The names one file's writes use (the file, its temporary file, its backup and its folder), made once
+    /// for a file that is written again and again.
+    /// </summary>
+    public sealed class Target
+    {
+        public readonly string Path, Temp, Backup, Folder;
+
+        public Target(string path)
+        {
+            Path = path;
+            Temp = path + TempSuffix;
+            Backup = path + BackupSuffix;
+            Folder = System.IO.Path.GetDirectoryName(path)!;
+        }
+    }
+
     /// <summary>Replaces the file at <paramref name="path"/> with <paramref name="bytes"/> atomically. Throws on failure
     /// (the old file is then untouched).</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(new Target(path), bytes);
+
+    /// <summary>
+    /// Replaces the file <paramref name="target"/> names with <paramref name="bytes"/> atomically. Throws on
+    /// failure (the old file is then untouched). Past the file stream itself, a write allocates nothing.
+    /// </summary>
+    public static void Write(Target target, ReadOnlySpan<byte> bytes)
     {
-        EnsureFolder(Path.GetDirectoryName(path)!);
-        string temp = path + TempSuffix;
+        EnsureFolder(target.Folder);
+        string temp = target.Temp;
         try
         {
             File.Delete(temp); // a leftover of a crash; made anew so that it gets our mode
-            var options = new FileStreamOptions
-            {
-                Mode = System.IO.FileMode.CreateNew,
-                Access = FileAccess.Write,
-                Share = FileShare.None,
-                BufferSize = 0, // one write of the whole file: a buffer would only be a copy
-            };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode;
-            using (var stream = new FileStream(temp, options))
+            using (var stream = new FileStream(temp, NewFileOptions))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            if (File.Exists(path)) File.Replace(temp, path, path + BackupSuffix, ignoreMetadataErrors: true);
-            else File.Move(temp, path);
+            if (File.Exists(target.Path)) File.Replace(temp, target.Path, target.Backup, ignoreMetadataErrors: true);
+            else File.Move(temp, target.Path);
         }
         catch
         {
@@ -61,7 +76,23 @@ public static class AtomicFile
             catch (UnauthorizedAccessException) { }
             throw;
         }
-        FlushFolder(Path.GetDirectoryName(path)!);
+        FlushFolder(target.Folder);
+    }
+
+    /// <summary>How a temporary file is made: new, ours alone, owner-only; read by every write, changed by none.</summary>
+    static readonly FileStreamOptions NewFileOptions = MakeNewFileOptions();
+
+    static FileStreamOptions MakeNewFileOptions()
+    {
+        var options = new FileStreamOptions
+        {
+            Mode = System.IO.FileMode.CreateNew,
+            Access = FileAccess.Write,
+            Share = FileShare.None,
+            BufferSize = 0, // one write of the whole file: a buffer would only be a copy
+        };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode;
+        return options;
     }
 
     /// <summary>

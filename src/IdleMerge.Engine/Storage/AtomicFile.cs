@@ -100,9 +100,23 @@ public static class AtomicFile
     /// and its folder as <see cref="EnsureFolder"/> does; an existing file that others may read is narrowed to
     /// its owner. Throws on failure.
     /// </summary>
-    public static void Append(string path, ReadOnlySpan<byte> bytes)
+    public static void Append(string path, ReadOnlySpan<byte> bytes) => Append(new Target(path), bytes);
+
+    /// <summary>As <see cref="Append(string, ReadOnlySpan{byte})"/>, for a log appended to again and again.</summary>
+    public static void Append(Target target, ReadOnlySpan<byte> bytes)
     {
-        EnsureFolder(Path.GetDirectoryName(path)!);
+        EnsureFolder(target.Folder);
+        using var stream = new FileStream(target.Path, AppendOptions);
+        if (!OperatingSystem.IsWindows() && File.GetUnixFileMode(stream.SafeFileHandle) != FileMode)
+            File.SetUnixFileMode(stream.SafeFileHandle, FileMode);
+        stream.Write(bytes);
+    }
+
+    /// <summary>How a log is opened for appending; read by every append, changed by none.</summary>
+    static readonly FileStreamOptions AppendOptions = MakeAppendOptions();
+
+    static FileStreamOptions MakeAppendOptions()
+    {
         var options = new FileStreamOptions
         {
             Mode = System.IO.FileMode.Append,
@@ -111,10 +125,7 @@ public static class AtomicFile
             BufferSize = 0, // one write a call
         };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode;
-        using var stream = new FileStream(path, options);
-        if (!OperatingSystem.IsWindows() && File.GetUnixFileMode(stream.SafeFileHandle) != FileMode)
-            File.SetUnixFileMode(stream.SafeFileHandle, FileMode);
-        stream.Write(bytes);
+        return options;
     }
 
     // ---- flushing a folder -----------------------------------------------------------------------------

@@ -79,18 +79,16 @@ public static class AtomicFile
         FlushFolder(target.Folder);
     }
 
-    /// <summary>How a temporary file is made: new, ours alone, owner-only; read by every write, changed by none.</summary>
-    static readonly FileStreamOptions NewFileOptions = MakeNewFileOptions();
+    /// <summary>How a temporary file is made: new, ours alone, owner-only, one write of the whole file.</summary>
+    static readonly FileStreamOptions NewFileOptions = OwnerOnlyUnbuffered(System.IO.FileMode.CreateNew, FileShare.None);
 
-    static FileStreamOptions MakeNewFileOptions()
+    /// <summary>
+    /// Options for a file made owner-only and written without a buffer (each write is one call, so a buffer
+    /// would only be a copy). Kept in static fields: every write reads them and none changes them.
+    /// </summary>
+    static FileStreamOptions OwnerOnlyUnbuffered(System.IO.FileMode mode, FileShare share)
     {
-        var options = new FileStreamOptions
-        {
-            Mode = System.IO.FileMode.CreateNew,
-            Access = FileAccess.Write,
-            Share = FileShare.None,
-            BufferSize = 0, // one write of the whole file: a buffer would only be a copy
-        };
+        var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = share, BufferSize = 0 };
         if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode;
         return options;
     }
@@ -112,21 +110,8 @@ public static class AtomicFile
         stream.Write(bytes);
     }
 
-    /// <summary>How a log is opened for appending; read by every append, changed by none.</summary>
-    static readonly FileStreamOptions AppendOptions = MakeAppendOptions();
-
-    static FileStreamOptions MakeAppendOptions()
-    {
-        var options = new FileStreamOptions
-        {
-            Mode = System.IO.FileMode.Append,
-            Access = FileAccess.Write,
-            Share = FileShare.Read,
-            BufferSize = 0, // one write a call
-        };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode;
-        return options;
-    }
+    /// <summary>How a log is opened: appended to, readable by others while open, one write a call.</summary>
+    static readonly FileStreamOptions AppendOptions = OwnerOnlyUnbuffered(System.IO.FileMode.Append, FileShare.Read);
 
     // ---- flushing a folder -----------------------------------------------------------------------------
 

@@ -105,7 +105,11 @@ public static class DesktopHost
             renderer = CreateRenderer(text.GetAwaiter().GetResult());
             World.HostDrivesEndOfFrame = true;
             var painter = renderer;
-            Scenes.SceneLoaded += _ => painter.PaintScene();
+            Scenes.SceneLoaded += _ =>
+            {
+                painter.PaintScene();
+                painter.PrepareScene();
+            };
             Scenes.LoadNow(scene);
             exitCode = Loop(options, renderer, audio, bench);
         }

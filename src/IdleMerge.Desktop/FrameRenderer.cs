@@ -58,6 +58,17 @@ public sealed class FrameRenderer : IDisposable
         return _library.PaintAll(_sceneKeys);
     }
 
+    /// <summary>
+    /// Readies what the scene just loaded shows later for the first time, so that showing it allocates
+    /// nothing: the layouts of all its texts (pooled copies and hidden ones included) and the save writer's
+    /// buffers for the files it opened.
+    /// </summary>
+    public void PrepareScene()
+    {
+        _ui.PrepareTexts(World.RootObjects);
+        Storage.PrepareWriter();
+    }
+
     /// <summary>Draws the frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw(double time)
     {

@@ -224,6 +224,39 @@ public class UiDrawerTests
         Assert.True(_sink.Calls.Count > 100);
     }
 
+    [Fact]
+    public void Texts_laid_out_while_the_scene_loads_show_for_the_first_time_without_allocating()
+    {
+        // Pooled damage texts and a warning wait inactive until play shows them.
+        using var host = new TestHost();
+        var canvas = Canvas();
+        for (int i = 0; i < 10; i++) Element<Image>(canvas, new Vector2(100, 100)).sprite = "ui/coin";
+        var hidden = new List<Text>();
+        for (int i = 0; i < 3; i++)
+        {
+            var t = Element<Text>(canvas, new Vector2(300, 90));
+            t.text = "0";
+            t.entity.SetActive(false);
+            hidden.Add(t);
+        }
+        host.Step();
+        Draw();
+        Draw();
+
+        Assert.Equal(3, _drawer.PrepareTexts(World.RootObjects));
+        string shown = "12,345";
+        foreach (var t in hidden)
+        {
+            t.text = shown;
+            t.entity.SetActive(true);
+        }
+        // Collecting the frame is where a text is laid out.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _drawer.Collect();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(10 + 3 * shown.Length, Draw().Count);
+    }
+
     [Theory]
     [InlineData(null, 1f, false)]          // a plain opaque rectangle
     [InlineData(null, 0.5f, true)]         // see-through: what is under it shows

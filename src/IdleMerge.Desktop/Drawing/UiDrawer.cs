@@ -70,6 +70,33 @@ public sealed class UiDrawer
         }
     }
 
+    /// <summary>
+    /// Lays out every text under <paramref name="roots"/>, shown or not (pooled copies waiting inactive, a
+    /// warning not raised yet), so that their first showing builds no layout; how many there were.
+    /// </summary>
+    public int PrepareTexts(IReadOnlyList<Entity> roots)
+    {
+        _found.Clear();
+        for (int i = 0; i < roots.Count; i++) FindTexts(roots[i]);
+        _texts.Reserve(_found.Count);
+        for (int i = 0; i < _found.Count; i++)
+            if (_found[i].rectTransform is { } rt) Layout(_found[i], rt);
+        int count = _found.Count;
+        _found.Clear();
+        return count;
+    }
+
+    readonly List<Text> _found = new();
+
+    void FindTexts(Entity e)
+    {
+        var components = e.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Text txt) _found.Add(txt);
+        var t = e.transform;
+        for (int i = 0; i < t.childCount; i++) FindTexts(t.GetChild(i).entity);
+    }
+
     TextLayout Layout(Text txt, RectTransform rt)
     {
         float k = TextScale(txt);

@@ -183,6 +183,9 @@ public sealed class TextLayoutCache
         return layout;
     }
 
+    /// <summary>Room for <paramref name="owners"/> more layouts, so that adding them does not grow the table.</summary>
+    public void Reserve(int owners) => _layouts.EnsureCapacity(_layouts.Count + owners);
+
     /// <summary>Forgets the layouts of owners for which <paramref name="isGone"/> says so.</summary>
     public void Sweep(Func<object, bool> isGone)
     {

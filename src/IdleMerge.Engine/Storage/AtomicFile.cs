@@ -29,30 +29,45 @@ public static class AtomicFile
         else Directory.CreateDirectory(folder, FolderMode);
     }
 
+    /// <summary>
+    /// The names one file's writes use (the file, its temporary file, its backup and its folder), made once
+    /// for a file that is written again and again.
+    /// </summary>
+    public sealed class Target
+    {
+        public readonly string Path, Temp, Backup, Folder;
+
+        public Target(string path)
+        {
+            Path = path;
+            Temp = path + TempSuffix;
+            Backup = path + BackupSuffix;
+            Folder = System.IO.Path.GetDirectoryName(path)!;
+        }
+    }
+
     /// <summary>Replaces the file at <paramref name="path"/> with <paramref name="bytes"/> atomically. Throws on failure
     /// (the old file is then untouched).</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static void Write(string path, ReadOnlySpan<byte> bytes) => Write(new Target(path), bytes);
+
+    /// <summary>
+    /// Replaces the file <paramref name="target"/> names with <paramref name="bytes"/> atomically. Throws on
+    /// failure (the old file is then untouched). Past the file stream itself, a write allocates nothing.
+    /// </summary>
+    public static void Write(Target target, ReadOnlySpan<byte> bytes)
     {
-        EnsureFolder(Path.GetDirectoryName(path)!);
-        string temp = path + TempSuffix;
+        EnsureFolder(target.Folder);
+        string temp = target.Temp;
         try
         {
             File.Delete(temp); // a leftover of a crash; made anew so that it gets our mode
-            var options = new FileStreamOptions
-            {
-                Mode = System.IO.FileMode.CreateNew,
-                Access = FileAccess.Write,
-                Share = FileShare.None,
-                BufferSize = 0, // one write of the whole file: a buffer would only be a copy
-            };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode;
-            using (var stream = new FileStream(temp, options))
+            using (var stream = new FileStream(temp, NewFileOptions))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            if (File.Exists(path)) File.Replace(temp, path, path + BackupSuffix, ignoreMetadataErrors: true);
-            else File.Move(temp, path);
+            if (File.Exists(target.Path)) File.Replace(temp, target.Path, target.Backup, ignoreMetadataErrors: true);
+            else File.Move(temp, target.Path);
         }
         catch
         {
@@ -61,7 +76,21 @@ public static class AtomicFile
             catch (UnauthorizedAccessException) { }
             throw;
         }
-        FlushFolder(Path.GetDirectoryName(path)!);
+        FlushFolder(target.Folder);
+    }
+
+    /// <summary>How a temporary file is made: new, ours alone, owner-only, one write of the whole file.</summary>
+    static readonly FileStreamOptions NewFileOptions = OwnerOnlyUnbuffered(System.IO.FileMode.CreateNew, FileShare.None);
+
+    /// <summary>
+    /// Options for a file made owner-only and written without a buffer (each write is one call, so a buffer
+    /// would only be a copy). Kept in static fields: every write reads them and none changes them.
+    /// </summary>
+    static FileStreamOptions OwnerOnlyUnbuffered(System.IO.FileMode mode, FileShare share)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = share, BufferSize = 0 };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode;
+        return options;
     }
 
     /// <summary>
@@ -69,22 +98,20 @@ public static class AtomicFile
     /// and its folder as <see cref="EnsureFolder"/> does; an existing file that others may read is narrowed to
     /// its owner. Throws on failure.
     /// </summary>
-    public static void Append(string path, ReadOnlySpan<byte> bytes)
+    public static void Append(string path, ReadOnlySpan<byte> bytes) => Append(new Target(path), bytes);
+
+    /// <summary>As <see cref="Append(string, ReadOnlySpan{byte})"/>, for a log appended to again and again.</summary>
+    public static void Append(Target target, ReadOnlySpan<byte> bytes)
     {
-        EnsureFolder(Path.GetDirectoryName(path)!);
-        var options = new FileStreamOptions
-        {
-            Mode = System.IO.FileMode.Append,
-            Access = FileAccess.Write,
-            Share = FileShare.Read,
-            BufferSize = 0, // one write a call
-        };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode;
-        using var stream = new FileStream(path, options);
+        EnsureFolder(target.Folder);
+        using var stream = new FileStream(target.Path, AppendOptions);
         if (!OperatingSystem.IsWindows() && File.GetUnixFileMode(stream.SafeFileHandle) != FileMode)
             File.SetUnixFileMode(stream.SafeFileHandle, FileMode);
         stream.Write(bytes);
     }
+
+    /// <summary>How a log is opened: appended to, readable by others while open, one write a call.</summary>
+    static readonly FileStreamOptions AppendOptions = OwnerOnlyUnbuffered(System.IO.FileMode.Append, FileShare.Read);
 
     // ---- flushing a folder -----------------------------------------------------------------------------
 

@@ -105,6 +105,17 @@ public static class Storage
         Flush(force: false);
     }
 
+    /// <summary>
+    /// Sizes the writer's buffers for the files open now: each is turned into its bytes once and nothing is
+    /// written, so that the saves of the files as they are allocate nothing for their text (a host calls this
+    /// while a scene loads). The buffers keep some room beyond that, so a file that gains a few tags still fits.
+    /// </summary>
+    public static void PrepareWriter()
+    {
+        if (_preferences != null) TagFileFormat.Serialize(_preferences.Table, Scratch);
+        foreach (var file in SaveFileTable.Values) TagFileFormat.Serialize(file.Table, Scratch);
+    }
+
     /// <summary>Writes every pending change now (on pause and quit).</summary>
     public static void FlushNow()
     {

@@ -24,6 +24,7 @@ internal sealed class TagFile
     public bool WriteBlocked;
     public int RetryDelay;
     bool _writeFailureReported;
+    AtomicFile.Target? _target;
 
     TagFile(string path, string name)
     {
@@ -124,7 +125,8 @@ internal sealed class TagFile
         if (WriteBlocked || !Exists) return true;
         try
         {
-            AtomicFile.Write(Path, TagFileFormat.Serialize(Table, scratch));
+            _target ??= new AtomicFile.Target(Path);
+            AtomicFile.Write(_target, TagFileFormat.Serialize(Table, scratch));
             Storage.WriteCount++;
             if (_writeFailureReported) Log.Info($"Storage: {Path} written again.");
             _writeFailureReported = false;

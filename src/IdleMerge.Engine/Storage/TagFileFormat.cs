@@ -68,7 +68,8 @@ internal static class TagFileFormat
 
         // A UTF-16 unit takes at most 3 bytes; the closing line at most 34.
         int most = sb.Length * 3 + EndMarker.Length + 11 + 1 + 16 + 1;
-        if (scratch.Bytes.Length < most) scratch.Bytes = new byte[Math.Max(most, scratch.Bytes.Length * 2)];
+        // A quarter more than this file needs: a file that gains a few tags is written again in the same buffer.
+        if (scratch.Bytes.Length < most) scratch.Bytes = new byte[Math.Max(most + most / 4, scratch.Bytes.Length * 2)];
         var bytes = scratch.Bytes.AsSpan();
         var encoder = scratch.Encoder;
         encoder.Reset();

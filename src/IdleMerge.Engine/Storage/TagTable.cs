@@ -46,7 +46,7 @@ internal sealed class TagTable
     public int CopySortedKeys(ref string[] keys)
     {
         int count = _values.Count;
-        if (keys.Length < count) keys = new string[Math.Max(count, keys.Length * 2)];
+        if (keys.Length < count) keys = new string[Math.Max(count + count / 4, keys.Length * 2)];
         _values.Keys.CopyTo(keys, 0);
         keys.AsSpan(0, count).Sort(static (a, b) => string.CompareOrdinal(a, b));
         return count;

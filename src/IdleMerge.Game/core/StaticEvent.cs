@@ -10,18 +10,38 @@ namespace IdleMerge.Game;
 /// the same object) changes nothing, so a component that joins from its enable step, however often it is
 /// enabled, is called once per raise.</item>
 /// <item>A handler whose object is a destroyed (or being destroyed) scene object has left: it is skipped
-/// and dropped from the list at the next raise or join. A component therefore leaves every static event
+/// and dropped from the list at the next raise (or when a join grows the list). A component therefore leaves every static event
 /// when it is destroyed, without code of its own.</item>
 /// <item>Handlers run in the order they joined. A handler that throws is logged; the others still run.</item>
-/// <item>Joining and leaving replace the list by an atomic compare-and-swap, retried until it holds.
-/// Raising walks the list as it was when the raise began and allocates nothing.</item>
+/// <item>Joining appends in place while the list has room (it allocates only when the list grows, to twice
+/// its size); leaving replaces the list by a copy. Both hold a lock. Raising walks the list as it was when
+/// the raise began (a handler joined during a raise is called from the next one) and allocates nothing.</item>
 /// </list>
 /// Static events outlive scenes; every list is emptied by <see cref="World.Reset"/>.
 /// </summary>
 public sealed class StaticEvent<T> where T : Delegate
 {
+    /// <summary>
+    /// A list of handlers: its slots below <see cref="Count"/> never change, so a raise that took the list and
+    /// its count sees one list whatever is joined meanwhile. Only the newest list is appended to.
+    /// </summary>
+    sealed class HandlerList
+    {
+        public readonly T[] Items;
+        public int Count;
+
+        public HandlerList(T[] items, int count)
+        {
+            Items = items;
+            Count = count;
+        }
+    }
+
+    static readonly HandlerList None = new(Array.Empty<T>(), 0);
+
     readonly string _name;
-    T[] _handlers = Array.Empty<T>();
+    readonly object _gate = new();
+    HandlerList _list = None;
 
     public StaticEvent(string name)
     {
@@ -30,13 +50,13 @@ public sealed class StaticEvent<T> where T : Delegate
     }
 
     /// <summary>The handlers joined now (some may belong to destroyed objects until the next raise).</summary>
-    public int Count => Volatile.Read(ref _handlers).Length;
+    public int Count => Volatile.Read(ref Volatile.Read(ref _list).Count);
 
     /// <summary>Whether <paramref name="handler"/> is joined and its object still alive.</summary>
     public bool Contains(T handler)
     {
-        var list = Volatile.Read(ref _handlers);
-        return IndexOf(list, handler) >= 0 && !IsGone(handler);
+        var list = Volatile.Read(ref _list);
+        return IndexOf(list.Items, Volatile.Read(ref list.Count), handler) >= 0 && !IsGone(handler);
     }
 
     /// <summary>Adds the handler unless it is joined already. A combined delegate joins each of its parts.</summary>
@@ -49,14 +69,22 @@ public sealed class StaticEvent<T> where T : Delegate
             return;
         }
         if (IsGone(handler)) return;
-        while (true)
+        lock (_gate)
         {
-            var old = Volatile.Read(ref _handlers);
-            if (IndexOf(old, handler) >= 0) return;
-            var next = WithoutGone(old, handler);
-            Array.Resize(ref next, next.Length + 1);
-            next[^1] = handler;
-            if (Interlocked.CompareExchange(ref _handlers, next, old) == old) return;
+            var list = _list;
+            int count = list.Count;
+            if (IndexOf(list.Items, count, handler) >= 0) return;
+            if (count < list.Items.Length)
+            {
+                list.Items[count] = handler;
+                Volatile.Write(ref list.Count, count + 1);
+                return;
+            }
+            // Full: a new list twice the size, without the handlers of destroyed objects.
+            var items = new T[Math.Max(4, count * 2)];
+            int kept = CopyLive(list, items, null);
+            items[kept] = handler;
+            Volatile.Write(ref _list, new HandlerList(items, kept + 1));
         }
     }
 
@@ -69,16 +97,18 @@ public sealed class StaticEvent<T> where T : Delegate
             foreach (var part in handler.GetInvocationList()) Leave((T)part);
             return;
         }
-        while (true)
+        lock (_gate)
         {
-            var old = Volatile.Read(ref _handlers);
-            if (IndexOf(old, handler) < 0) return;
-            var next = WithoutGone(old, handler);
-            if (Interlocked.CompareExchange(ref _handlers, next, old) == old) return;
+            var list = _list;
+            if (IndexOf(list.Items, list.Count, handler) < 0) return;
+            Volatile.Write(ref _list, WithoutGone(list, handler));
         }
     }
 
-    public void Clear() => Volatile.Write(ref _handlers, Array.Empty<T>());
+    public void Clear()
+    {
+        lock (_gate) Volatile.Write(ref _list, None);
+    }
 
     /// <summary>
     /// Calls every live handler with <paramref name="arg"/> through <paramref name="invoke"/>; pass a static
@@ -86,11 +116,13 @@ public sealed class StaticEvent<T> where T : Delegate
     /// </summary>
     public void Raise<TArg>(Action<T, TArg> invoke, TArg arg)
     {
-        var list = Volatile.Read(ref _handlers);
+        var list = Volatile.Read(ref _list);
+        var items = list.Items;
+        int count = Volatile.Read(ref list.Count);
         bool gone = false;
-        for (int i = 0; i < list.Length; i++)
+        for (int i = 0; i < count; i++)
         {
-            var h = list[i];
+            var h = items[i];
             if (IsGone(h))
             {
                 gone = true;
@@ -107,32 +139,37 @@ public sealed class StaticEvent<T> where T : Delegate
 
     void DropGone()
     {
-        while (true)
+        lock (_gate)
         {
-            var old = Volatile.Read(ref _handlers);
-            var next = WithoutGone(old, null);
-            if (next.Length == old.Length || Interlocked.CompareExchange(ref _handlers, next, old) == old) return;
+            var list = _list;
+            var next = WithoutGone(list, null);
+            if (next.Count != list.Count) Volatile.Write(ref _list, next);
         }
     }
 
-    /// <summary>A copy of the list without handlers of destroyed objects and without <paramref name="skip"/>.</summary>
-    static T[] WithoutGone(T[] list, T? skip)
+    /// <summary>A new list without the handlers of destroyed objects and without <paramref name="skip"/>, the same size.</summary>
+    static HandlerList WithoutGone(HandlerList list, T? skip)
     {
-        int keep = 0;
-        for (int i = 0; i < list.Length; i++)
-            if (!IsGone(list[i]) && (skip is null || !list[i].Equals(skip))) keep++;
-        if (keep == list.Length) return (T[])list.Clone();
-        var next = new T[keep];
-        int w = 0;
-        for (int i = 0; i < list.Length; i++)
-            if (!IsGone(list[i]) && (skip is null || !list[i].Equals(skip))) next[w++] = list[i];
-        return next;
+        var items = new T[list.Items.Length];
+        return new HandlerList(items, CopyLive(list, items, skip));
     }
 
-    static int IndexOf(T[] list, T handler)
+    /// <summary>Copies the live handlers of <paramref name="list"/> but <paramref name="skip"/> into <paramref name="into"/>; how many.</summary>
+    static int CopyLive(HandlerList list, T[] into, T? skip)
     {
-        for (int i = 0; i < list.Length; i++)
-            if (list[i].Equals(handler)) return i;
+        int w = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var h = list.Items[i];
+            if (!IsGone(h) && (skip is null || !h.Equals(skip))) into[w++] = h;
+        }
+        return w;
+    }
+
+    static int IndexOf(T[] items, int count, T handler)
+    {
+        for (int i = 0; i < count; i++)
+            if (items[i].Equals(handler)) return i;
         return -1;
     }
 

@@ -1,7 +1,8 @@
 namespace IdleMerge.Platform;
 
 /// <summary>
-/// The Android bridge on the desktop. Every call is written to the log; a desktop handler registered for
+/// The Android bridge on the desktop. Every call is written to the log (unless its handler was registered as
+/// keeping its own record, as the analytics events do); a desktop handler registered for
 /// the call's method name then plays the Android side (it runs inside the call and answers, if at all,
 /// through <see cref="SendToObject"/>, so its answers arrive in a later frame). A call without a handler
 /// gets no answer, like an SDK that never replies. The network-state permission is always granted.
@@ -9,14 +10,18 @@ namespace IdleMerge.Platform;
 public sealed class DesktopAndroidBridge : IAndroidBridge
 {
     readonly Dictionary<string, Action<AndroidCall>> _handlers = new(StringComparer.Ordinal);
+    readonly HashSet<string> _unlogged = new(StringComparer.Ordinal);
 
     /// <summary>Makes <paramref name="handler"/> answer the calls named <paramref name="method"/> (of any
-    /// class or the activity); null removes the handler.</summary>
-    public void SetHandler(string method, Action<AndroidCall>? handler)
+    /// class or the activity); null removes the handler. With <paramref name="logged"/> false its calls are
+    /// not written to the log (for a handler that keeps its own record of each call).</summary>
+    public void SetHandler(string method, Action<AndroidCall>? handler, bool logged = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(method);
         if (handler is null) _handlers.Remove(method);
         else _handlers[method] = handler;
+        if (handler is null || logged) _unlogged.Remove(method);
+        else _unlogged.Add(method);
     }
 
     public void CallClass(string className, string method) => Call(AndroidCall.ToClass(className, method));
@@ -38,7 +43,7 @@ public sealed class DesktopAndroidBridge : IAndroidBridge
             PlatformLog.Info($"Android call {call} (no desktop handler; nothing answers)");
             return;
         }
-        PlatformLog.Info($"Android call {call}");
+        if (!_unlogged.Contains(call.Method)) PlatformLog.Info($"Android call {call}");
         try { handler(call); }
         catch (Exception e) { PlatformLog.Error($"the desktop handler of {call.Method} failed: {e}"); }
     }

@@ -45,7 +45,7 @@ public sealed class DesktopPublisherSdk
         bridge.SetHandler(PublisherSdk.ShowInterstitialAd, sdk.ShowInterstitialAd);
         bridge.SetHandler(PublisherSdk.ShowSplashAd, sdk.ShowInterstitialAd);
         bridge.SetHandler(PublisherSdk.ShowVideoAd, sdk.ShowInterstitialAd);
-        bridge.SetHandler(PublisherSdk.EventClick, sdk.EventClick);
+        bridge.SetHandler(PublisherSdk.EventClick, sdk.EventClick, logged: false);
         bridge.SetHandler(PublisherSdk.CheckIsHaveProduct, sdk.Unanswered);
         bridge.SetHandler(PublisherSdk.CheckSubsState, sdk.Unanswered);
         return sdk;
@@ -119,18 +119,47 @@ public sealed class DesktopPublisherSdk
 
     void Unanswered(AndroidCall call) => Begin();
 
+    /// <summary>
+    /// Appends "time, tab, event name" to the analytics log. The line is put together in a buffer of the SDK's
+    /// own and the log's names are kept while the data folder stays, so an event allocates little beyond the
+    /// file stream. The call is not also written to the game's log: analytics.log is its record.
+    /// </summary>
     void EventClick(AndroidCall call)
     {
         Begin();
-        string line = Clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture) + "\t" + OneLine(call.Text) + "\n";
+        string text = OneLine(call.Text);
+        int most = TimeFormat.Length + 1 + NoMark.GetMaxByteCount(text.Length) + 1;
+        if (_line.Length < most) _line = new byte[Math.Max(most, _line.Length * 2)];
+        var line = _line.AsSpan();
+        Clock.UtcNow.TryFormat(line, out int length, TimeFormat, CultureInfo.InvariantCulture);
+        line[length++] = (byte)'\t';
+        length += NoMark.GetBytes(text, line[length..]);
+        line[length++] = (byte)'\n';
         try
         {
-            AtomicFile.Append(AnalyticsLogPath, NoMark.GetBytes(line));
+            AtomicFile.Append(AnalyticsLog(), line[..length]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             PlatformLog.Warning($"publisher SDK (desktop): the analytics log could not be written ({e.GetType().Name}).");
         }
+    }
+
+    const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss'Z'";
+    byte[] _line = new byte[128];
+    string? _logFolder;
+    AtomicFile.Target? _log;
+
+    /// <summary>The analytics log's names, made again only when the data folder changed.</summary>
+    AtomicFile.Target AnalyticsLog()
+    {
+        string folder = Storage.DataDirectory;
+        if (_log == null || !ReferenceEquals(folder, _logFolder))
+        {
+            _logFolder = folder;
+            _log = new AtomicFile.Target(Path.Combine(folder, AnalyticsFile));
+        }
+        return _log;
     }
 
     /// <summary>The event name as one log line: control characters become spaces.</summary>

@@ -41,4 +41,26 @@ public class TagFileFormatTests
             Assert.Equal(expected, value);
         }
     }
+
+    [Fact]
+    public void A_table_that_gained_a_few_tags_since_the_buffers_grew_is_written_again_without_allocating()
+    {
+        // The save written at a scene's loading sizes the buffers; the same file written later with a few more
+        // tags (a new counter, a new piece) must fit them.
+        var table = new TagTable();
+        for (int i = 0; i < 200; i++) table.Set("Tag" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), TagValue.Of(i));
+        var scratch = new TagFileScratch();
+        _ = TagFileFormat.Serialize(table, scratch);
+        for (int i = 200; i < 220; i++) table.Set("Tag" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), TagValue.Of(i));
+        var copy = new TagTable();
+        for (int i = 0; i < 220; i++) copy.Set("Tag" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), TagValue.Of(i));
+        byte[] expected = TagFileFormat.Serialize(copy, new TagFileScratch()).ToArray();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var bytes = TagFileFormat.Serialize(table, scratch);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(bytes.SequenceEqual(expected));
+    }
 }

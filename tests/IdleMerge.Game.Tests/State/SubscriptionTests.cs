@@ -78,6 +78,42 @@ public class SubscriptionTests
         Assert.All(handlers.Skip(100), h => Assert.Equal(1, h.Hits));
     }
 
+    [Fact]
+    public void A_join_allocates_only_when_the_list_grows_and_a_handler_joined_during_a_raise_is_called_from_the_next()
+    {
+        var ev = new StaticEvent<Action>("test");
+        var handlers = Enumerable.Range(0, 9).Select(i => new Counter()).ToArray();
+        var calls = handlers.Select(h => (Action)h.Hit).ToArray();
+        for (int i = 0; i < 5; i++) ev.Join(calls[i]);   // the list has grown to 8 places
+        ev.Raise(Call);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ev.Join(calls[5]);
+        ev.Join(calls[6]);
+        ev.Join(calls[0]);                                  // already joined
+        ev.Raise(Call);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([2, 2, 2, 2, 2, 1, 1, 0, 0], handlers.Select(h => h.Hits));
+
+        // A handler joining another during the raise: the newcomer waits for the next raise.
+        var late = new Counter();
+        Action lateHit = late.Hit;
+        Action joiner = () => ev.Join(lateHit);
+        ev.Join(joiner);
+        ev.Raise(Call);
+        Assert.Equal(0, late.Hits);
+        ev.Raise(Call);
+        Assert.Equal(1, late.Hits);
+
+        // Leaving in the middle keeps the order of the others.
+        ev.Leave(calls[2]);
+        ev.Raise(Call);
+        Assert.Equal([5, 5, 4, 5, 5, 4, 4, 0, 0], handlers.Select(h => h.Hits));
+        Assert.Equal(2, late.Hits);
+    }
+
+    static readonly Action<Action> Call = static h => h();
+
     sealed class Counter
     {
         public int Hits;

@@ -95,6 +95,26 @@ public class DesktopStandInTests
     }
 
     [Fact]
+    public void Analytics_events_go_to_their_log_alone_one_line_each_however_long_and_whatever_their_characters()
+    {
+        using var host = new IdleMerge.Engine.Testing.TestHost();
+        SdkSettings.Current = new SdkSettings { PublisherPlayTimeAnswer = false };
+        var bridge = new DesktopAndroidBridge();
+        DesktopPublisherSdk.Install(bridge);
+        string longName = string.Concat(Enumerable.Repeat("Monster_日本", 40));
+
+        bridge.CallActivity(PublisherSdk.EventClick, "Monster_1");
+        bridge.CallActivity(PublisherSdk.EventClick, "a\tb\nc\u0085d");
+        bridge.CallActivity(PublisherSdk.EventClick, longName);
+        bridge.CallActivity(PublisherSdk.EventClick, "Monster_2");
+
+        var lines = File.ReadAllLines(DesktopPublisherSdk.AnalyticsLogPath);
+        Assert.Equal(["Monster_1", "a b c d", longName, "Monster_2"], lines.Select(l => l[(l.IndexOf('\t') + 1)..]));
+        Assert.All(lines, l => Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\dZ\t", l));
+        Assert.DoesNotContain(host.LogLines, l => l.Message.Contains("EventClick", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_analytics_log_and_the_data_folder_it_makes_first_are_owner_only()
     {
         using var host = new IdleMerge.Engine.Testing.TestHost();

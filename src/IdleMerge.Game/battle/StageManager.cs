@@ -41,7 +41,7 @@ public partial class StageManager : Component
     /// <summary>The item lines of weapon, shield, helmet and pet.</summary>
     public EquipWeapon?[] _equipWeapon = new EquipWeapon?[4];
 
-    /// <summary>The character level row (its level is the character level; 0 until the level rows exist).</summary>
+    /// <summary>The character level row (its level is the character level; without one the level counts as 0).</summary>
     public Component? _warriorUpgrade;
 
     public DungenTimer? _dungenTimer;
@@ -159,7 +159,7 @@ public partial class StageManager : Component
         return line?._maxMakeTearLevel ?? 0;
     }
 
-    /// <summary>The character level (0 until the level rows report one).</summary>
+    /// <summary>The character level (0 without a level row).</summary>
     int CharacterLevel => _warriorUpgrade is ICharacterLevel row ? row.CurLevel : 0;
 
     /// <summary>Whether chapter index <paramref name="i"/> (chapter i + 1) meets its four thresholds.</summary>

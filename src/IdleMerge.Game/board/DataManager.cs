@@ -29,7 +29,7 @@ public partial class DataManager : Component
     public EquipWeapon? helmetData;
     public EquipPet? petData;
 
-    /// <summary>Level rows read by the quest line (their classes come with the upgrade rows).</summary>
+    /// <summary>Level rows read by the quest line.</summary>
     public Component? characterLvData, characterHpLvData, characterPetLvData;
     public Component? characterCriLvData, characterCriDmgLvData, characterAtkLvData;
 

@@ -380,7 +380,7 @@ public static class PlayBoard
         gm._makeFull = full.entity;
     }
 
-    /// <summary>The energy panel that a make without energy opens (its offers come with the ad rewards).</summary>
+    /// <summary>The energy panel that a make without energy opens (the ad region adds its video offer).</summary>
     static void BuildEnergyPanel(Entity screen, List<LanSub> subs)
     {
         var panel = ScreenKit.Rect("EnergyAdPanel", screen, ScreenKit.Center, new Vector2(0f, 120f), new Vector2(720f, 360f), active: false);

@@ -8,8 +8,8 @@ namespace IdleMerge.Game;
 /// title and a back button, the two backgrounds behind an open panel, the bottom bar's panel buttons with
 /// the locks over the strengthen, character and artifact menus, and the character panel's contents: the
 /// fighting warrior with his worn gear, the warrior change and its carousel over the eight warriors with
-/// their prices; the upgrade panel holds the upgrade rows' list. Pages whose rows come later (skills, shop,
-/// quests, options, mail, rankings) stay empty under their titles.
+/// their prices; the upgrade panel holds the upgrade rows' list. The other pages (skills, shop, quests,
+/// options, mail, rankings) are filled by their own region builders.
 /// </summary>
 public static class PlayPanels
 {

@@ -35,13 +35,13 @@ public class ParentComponent : Component
     /// <summary>[0] the warrior's and lightning hit texts, [1] the pets' hit texts.</summary>
     public Color[] _textColor = Array.Empty<Color>();
 
-    /// <summary>The four gear lines, [0] weapon, [1] shield, [2] helmet, [3] pet (their class comes with the board).</summary>
+    /// <summary>The four gear lines, [0] weapon, [1] shield, [2] helmet, [3] pet.</summary>
     public Component[] _equips = Array.Empty<Component>();
 
-    /// <summary>The collection books, one per gear kind (their class comes with the board).</summary>
+    /// <summary>The collection books, one per gear kind.</summary>
     public Component[] _weaponBook = Array.Empty<Component>();
 
-    /// <summary>The star line (its class comes with the board).</summary>
+    /// <summary>The star line.</summary>
     public Component? _equipStar;
 
     /// <summary>The hub of <paramref name="component"/>'s parent object, or null (reported) when there is none.</summary>

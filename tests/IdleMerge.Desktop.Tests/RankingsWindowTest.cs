@@ -53,7 +53,7 @@ public class RankingsWindowTest
         };
 
         var run = display.Run(HostProcess.Dotnet(),
-            new[] { HostProcess.Binary(), "--scene", "Rankings", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data", data.Path },
+            new[] { HostProcess.Binary(), "--dev", "--scene", "Rankings", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data", data.Path },
             Limit, environment);
 
         Assert.True(run.exitCode == 0, $"the host exited with {run.exitCode}:\n{run.output}");

@@ -10,9 +10,12 @@ public static class GameScenes
         IntroScene.Register();
         StoryScene.Register();
         SelectScene.Register();
-        RankingsViewScene.Register();
     }
 
     /// <summary>The developers' test scenes: only a developer option (the host's --dev flag) or a test registers them.</summary>
-    public static void RegisterDeveloperScenes() => DevTestScene.Register();
+    public static void RegisterDeveloperScenes()
+    {
+        DevTestScene.Register();
+        RankingsViewScene.Register();
+    }
 }

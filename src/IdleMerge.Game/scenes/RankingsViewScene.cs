@@ -5,7 +5,7 @@ namespace IdleMerge.Game;
 
 /// <summary>
 /// A developer scene: the play scene that, once started, presses the strip's rankings button, so the panel
-/// can be looked at against a configured service (`--scene Rankings`). A player without a service identity
+/// can be looked at against a configured service (`--dev --scene Rankings`). A player without a service identity
 /// yet is given a developer one for the run; nothing of it is saved.
 /// </summary>
 public static class RankingsViewScene

@@ -110,17 +110,9 @@ public static class PlayPanels
         gm.ArtifactLockBtn = Lock(bar, "BarButton3", gm.LockChestTips);
     }
 
-    static readonly Color BadgeColor = Color.FromHex("#E5383B");
-
-    /// <summary>A red dot in a button's upper right corner, hidden until the badges show it.</summary>
-    static Entity? Badge(Entity bar, string buttonName)
-    {
-        var button = bar.transform.Find(buttonName)?.entity;
-        if (button == null) return null;
-        var dot = ScreenKit.Rect("RedPoint", button, new Vector2(1f, 1f), new Vector2(-22f, -22f), new Vector2(34f, 34f), active: false);
-        ScreenKit.Image(dot, "ui/panel", BadgeColor);
-        return dot.entity;
-    }
+    /// <summary>The red dot of the bar button <paramref name="buttonName"/>.</summary>
+    static Entity? Badge(Entity bar, string buttonName) =>
+        bar.transform.Find(buttonName)?.entity is { } button ? ScreenKit.RedDot(button) : null;
 
     /// <summary>A lock over a button: it shades the button, shows a padlock and says why when pressed.</summary>
     static Entity? Lock(Entity bar, string buttonName, Action onPress)

@@ -158,6 +158,7 @@ public static class PlayScene
         PlayOptions.Build(ctx);
         PlayRankings.Build(ctx);
         PlayAds.Build(ctx, popupObject);
+        PlayBadges.Build(ctx);
         PlayTutorial.Build(ctx);
 
         // Pictures that code picks at run time (by rarity band, chapter and time of day), painted with the scene's

@@ -150,6 +150,16 @@ public static class ScreenKit
         return button;
     }
 
+    static readonly Color RedDotColor = Color.FromHex("#E5383B");
+
+    /// <summary>A red dot in <paramref name="button"/>'s upper right corner, hidden until the badges show it.</summary>
+    public static Entity RedDot(Entity button)
+    {
+        var dot = Rect("RedPoint", button, new Vector2(1f, 1f), new Vector2(-22f, -22f), new Vector2(34f, 34f), active: false);
+        Image(dot, "ui/panel", RedDotColor);
+        return dot.entity;
+    }
+
     /// <summary>A sound-effects group under <paramref name="parent"/> with one effect per clip key.</summary>
     public static PlayOneShot[] Sounds(Entity parent, params string[] clips)
     {

@@ -6,14 +6,36 @@ namespace IdleMerge.Game.Tests.Shop;
 /// <summary>The red dots: artifact slots by level and fragments, the role dot and the warrior change's dot.</summary>
 public class RedPointTests
 {
+    /// <summary>The scene's badges, with the dots the play scene places on its buttons.</summary>
     static RedPointManager Badges(Shop s)
     {
         var badges = RedPointManager.Instance!;
-        var dots = new Entity?[5];
-        for (int i = 0; i < 5; i++) dots[i] = new Entity("EquipDot" + i);
-        badges.equipBtnRedpoints = dots;
-        badges.roleChangeRedPoint ??= new Entity("RoleChangeDot");
+        Assert.Equal(RedPointManager.EquipSlots, badges.equipBtnRedpoints.Length);
+        Assert.All(badges.equipBtnRedpoints, dot => Assert.NotNull(dot));
+        Assert.NotNull(badges.roleChangeRedPoint);
         return badges;
+    }
+
+    [Fact]
+    public void The_scene_puts_each_dot_on_its_button_and_the_chest_dots_follow_the_gems()
+    {
+        using var s = new Shop().Start();
+        var badges = Badges(s);
+        Assert.Equal("NecklaceSlot", badges.equipBtnRedpoints[0]!.transform.parent!.entity.name);
+        Assert.Equal("BootsSlot", badges.equipBtnRedpoints[4]!.transform.parent!.entity.name);
+        Assert.Equal("ChangeWarrior", badges.roleChangeRedPoint!.transform.parent!.entity.name);
+        Assert.Equal("Side_skill", badges.skillRedPointAll!.transform.parent!.entity.name);
+        Assert.Equal("ChestTab", badges.chestRedPoint!.transform.parent!.entity.name);
+        Assert.Equal("BarButton4", badges.chestRedPoint2!.transform.parent!.entity.name);
+
+        GameManager.UnlockChest = 1;
+        s.Game._diamond = GameManager.ChestBadgeGems;
+        Assert.True(badges.chestRedPoint.activeSelf);
+        Assert.True(badges.chestRedPoint2.activeSelf);
+        badges.chestRedPoint.transform.parent!.entity.GetComponent<Button>()!.onClick.Invoke();
+        Assert.False(badges.chestRedPoint.activeSelf);
+        s.Game._diamond = GameManager.ChestBadgeGems - 1;
+        Assert.False(badges.chestRedPoint2.activeSelf);
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using IdleMerge.Engine;
 using IdleMerge.Game.Tests.Mailbox;
 using IdleMerge.Game.Tests.Online;
 using IdleMerge.Game.Tests.ServiceClient;
+using IdleMerge.Game.Tests.State;
 using IdleMerge.Platform;
 using PlayQarvo;
 using SkiaSharp;
@@ -171,14 +172,18 @@ public class ReplyHandlerFuzzTests(ITestOutputHelper output)
         var samples = Samples(Order(3), Order(60),
             "{\"ranking\":12,\"nickname\":\"Tester\",\"country\":\"US\",\"score\":1e18,\"total_player\":90,\"player_data\":\"{}\"}",
             "[{\"nickname\":null,\"data\":{\"Stage\":1}},{\"nickname\":7,\"data\":\"{\\\"Stage\\\":1e999,\\\"PetCount\\\":\\\"99\\\"}\"},\"row\",[]]");
-        int seen = 0;
+        int seen = 0, lists = 0;
         Log.Capture();
         try
         {
             Fuzz("rankings replies", output).Run(samples, 1500, input =>
             {
                 string text = Fuzzer.Text(input);
-                handler.OnRankingReceive(text, qarvo.ViewRankingReply);
+                handler.OnRankingReceive(text, r =>
+                {
+                    if (r["status"] is ResultType.SUCCESS && r.GetValueOrDefault("order") is List<Result> { Count: > 0 }) lists++;
+                    qarvo.ViewRankingReply(r);
+                });
                 handler.OnRankingMyReceive(text, r => qarvo.RankingMyReply(r, input.Length % 3));
                 if (Loose(text) is { } loose)
                 {
@@ -205,6 +210,7 @@ public class ReplyHandlerFuzzTests(ITestOutputHelper output)
                 Finite(rankings._curRankText?.text, "the own rank");
                 foreach (var line in rankings._stageText) Finite(line?.text, "the own stage");
             });
+            Assert.True(lists > 0, "no input reached the panel as a list");
         }
         finally
         {
@@ -236,7 +242,7 @@ public class ReplyHandlerFuzzTests(ITestOutputHelper output)
             "[{\"uid\":\"x\",\"item_code\":\"GEM\",\"item_count\":\"2.5\",\"expire_sec\":\"1e12\"},{\"item_code\":\"HM\",\"item_count\":1e300},{\"item_code\":\"SPEED_X2\",\"item_count\":-1}]",
             "{\"item\":[{\"uid\":1,\"item_code\":[\"GEM\"],\"item_count\":{},\"message\":7},\"row\",null]}");
         var before = new HashSet<Mail>();
-        int seen = 0, inputs = 0;
+        int seen = 0, inputs = 0, built = 0;
         Fuzz("mailbox list", output).Run(samples, 1500, input =>
         {
             string text = Fuzzer.Text(input);
@@ -255,12 +261,14 @@ public class ReplyHandlerFuzzTests(ITestOutputHelper output)
                     if (tr.GetChild(i).entity.GetComponent<Mail>() is not { } row || before.Contains(row)) continue;
                     if (Array.FindIndex(QarvoManager.MailKinds, k => k.code == row._itemCode) < 0)
                         throw new InvalidOperationException("a row of the unknown code " + row._itemCode);
+                    built++;
                 }
             }
             if (p.Game._diamond != gems || p.Game._coin != coins) throw new InvalidOperationException("the list granted goods");
             // Rows taken off the list go at the next frame.
             if (++inputs % 32 == 0) p.Host.Step();
         });
+        Assert.True(built > 0, "no input built a row");
     }
 
     /// <summary>The counts of the list's rows: the list keeps a row only when its count is one its code can grant.</summary>
@@ -295,7 +303,7 @@ public class ReplyHandlerFuzzTests(ITestOutputHelper output)
             ",\"hash\":\"" + LoopbackService.Sign(LoopbackService.ServiceKey + LoopbackService.ChannelId + ClientHarness.Uuid + code) + "\"}";
         var samples = Samples(Signed("GEM", "500"), Signed("GOLD", "70"), Signed("GEM", "\"12\""), Signed("GOLD_X3", "60"),
             "{\"item_code\":\"GEM\",\"item_count\":2.5}", "{\"item_code\":\"GOLD\",\"item_count\":1e400,\"uuid\":7}");
-        int seen = 0, inputs = 0;
+        int seen = 0, inputs = 0, grants = 0, refusals = 0;
         Fuzz("mailbox claim replies", output).Run(samples, 1500, input =>
         {
             string text = Fuzzer.Text(input);
@@ -323,9 +331,12 @@ public class ReplyHandlerFuzzTests(ITestOutputHelper output)
                     throw new InvalidOperationException($"a {rowCode} claim answered with {code} granted {gained}");
                 if (gained != 0 && !(double.IsFinite(gained) && gained > 0))
                     throw new InvalidOperationException($"a {rowCode} claim granted {gained}");
+                if (gained != 0) grants++;
+                else if (success) refusals++;
             }
             if (inputs % 32 == 0) p.Host.Step();
         });
+        Assert.True(grants > 0 && refusals > 0, $"{grants} claims granted, {refusals} successful replies refused");
     }
 
     /// <summary>A coupon reply: nothing escapes and nothing is granted on this device (its goods go to the mailbox).</summary>
@@ -350,6 +361,91 @@ public class ReplyHandlerFuzzTests(ITestOutputHelper output)
             if (p.Game._diamond != gems || p.Game._coin != coins) throw new InvalidOperationException("the coupon granted goods on the device");
         });
         Assert.Empty(p.Service.Requests);
+    }
+
+    // ---- the saved boost times and waiting goblin bags ------------------------------------------------------
+
+    /// <summary>
+    /// The boost times and the waiting goblin bags, from a mutated save file and from a mutated cloud copy: a
+    /// boost restored from either runs with a finite time within 0 … its cap, and only valid bags wait, at most
+    /// <see cref="GoblinDelivery.MaxWaiting"/>.
+    /// </summary>
+    [Fact]
+    public void Saved_boost_times_and_goblin_bags_read_every_mutation_within_their_bounds()
+    {
+        using var t = new PlayTest().Start();
+        var qarvo = QarvoManager.Instance!;
+        var ads = AdManager.Instance!;
+        var goblins = GoblinDelivery.Instance!;
+        var boosts = new List<Ad_MakeDouble>();
+        foreach (var b in ads._ad_MakeDouble) if (b != null) boosts.Add(b);
+        foreach (var b in ads._shop_MakeDouble) if (b != null) boosts.Add(b);
+        Assert.Equal(6, boosts.Count);
+
+        const string file = "FuzzBoosts.txt";
+        string tag = file + "?tag=";
+        SaveFiles.Save(tag + "AdBuff0", 90.5f);
+        SaveFiles.Save(tag + "AdBuff1", 3600f);
+        SaveFiles.Save(tag + "AdBuff2", -4f);
+        SaveFiles.Save(tag + "ShopBuff0", 604800f);
+        SaveFiles.Save(tag + "ShopBuff1", 1e30f);
+        SaveFiles.Save(tag + "ShopBuff2", 12.25f);
+        SaveFiles.Save(tag + GoblinDelivery.CountTag, 3);
+        SaveFiles.Save(tag + GoblinDelivery.CountTag + "0", 1005);
+        SaveFiles.Save(tag + GoblinDelivery.CountTag + "1", 3001);
+        SaveFiles.Save(tag + GoblinDelivery.CountTag + "2", 4001);
+        Storage.FlushNow();
+        string path = Path.Combine(Storage.SaveFolder, file);
+        byte[] saved = File.ReadAllBytes(path);
+        string cloud = "{\"AdBuff0\":\"120\",\"ShopBuff2\":\"1e9\",\"AdBuff1\":\"NaN\",\"GobPend\":\"2\",\"GobPend0\":\"2007\",\"GobPend1\":\"-1\"," +
+            "\"ShopBuff0\":\"-3.5\",\"LC0\":\"3\",\"CurGo0\":\"1\"}";
+
+        int running = 0;
+        Log.Capture();
+        try
+        {
+            Fuzz("saved boost times and goblin bags", output).Run([saved, Fuzzer.Utf8(cloud), Fuzzer.Utf8("s AdBuff0=77\nb ShopBuff1=true\ni GobPend=999\n")], 1500, input =>
+            {
+                SaveTagMap map;
+                if (input.Length > 0 && input[0] == (byte)'{')
+                {
+                    // The cloud copy writes the save file the next start reads.
+                    qarvo.StorageLoadCheck(Fuzzer.Text(input));
+                    map = SaveFiles.LoadFile(PlayTest.Save);
+                }
+                else
+                {
+                    SaveFiles.DeleteFile(file);
+                    foreach (var old in Directory.GetFiles(Storage.SaveFolder, "FuzzBoosts*")) File.Delete(old);
+                    File.WriteAllBytes(path, input);
+                    map = SaveFiles.LoadFile(file);
+                }
+                float away = (input.Length % 4) * 1000.5f;
+                foreach (var boost in boosts)
+                {
+                    boost.TimeLoad(map, away);
+                    float left = boost.RemainTime;
+                    if (!float.IsFinite(left) || left < 0f || left > Ad_MakeDouble.MaxRemainTime || (boost.IsRunning && left <= 0f))
+                        throw new InvalidOperationException($"{boost.SaveTag} restored with {left} s (running: {boost.IsRunning})");
+                    if (boost.IsRunning) { running++; boost.AdBuffEnd(); }
+                }
+                goblins.Load(map);
+                if (goblins.Waiting > GoblinDelivery.MaxWaiting) throw new InvalidOperationException(goblins.Waiting + " bags wait");
+                var kept = new Dictionary<string, string?>();
+                goblins.QarvoSave(map, kept);
+                foreach (var (key, value) in kept)
+                {
+                    if (key == GoblinDelivery.CountTag) continue;
+                    int v = int.Parse(value!, CultureInfo.InvariantCulture);
+                    if (v < 1 || v / 1000 >= 4 || v % 1000 < 1 || v % 1000 > PlayBoard.TopTier) throw new InvalidOperationException("the bag " + v + " waits");
+                }
+            });
+            Assert.True(running > 0, "no input restored a running boost");
+        }
+        finally
+        {
+            Log.StopCapture();
+        }
     }
 
     // ---- the downloaded pictures ------------------------------------------------------------------------
@@ -401,17 +497,21 @@ public class ReplyHandlerFuzzTests(ITestOutputHelper output)
             Encoded(SKEncodedImageFormat.Png, 6, 5), Encoded(SKEncodedImageFormat.Jpeg, 16, 9), Encoded(SKEncodedImageFormat.Webp, 7, 7),
             DeclaredPng(300, 200), DeclaredPng(PictureDecoder.MaxSide + 1, 1), DeclaredPng(1, 1),
         };
+        int decoded = 0, refusals = 0;
         Fuzz("downloaded pictures", output).Run(samples, 2000, input =>
         {
             var picture = PictureDecoder.Decode(input, out string failure);
             if (picture == null)
             {
                 if (failure.Length == 0) throw new InvalidOperationException("a refusal without a reason");
+                refusals++;
                 return;
             }
+            decoded++;
             if (picture.Width < 1 || picture.Height < 1 || picture.Width > PictureDecoder.MaxSide || picture.Height > PictureDecoder.MaxSide)
                 throw new InvalidOperationException($"a picture of {picture.Width} × {picture.Height}");
             if (picture.Rgba.Length != picture.Width * picture.Height * 4) throw new InvalidOperationException("the pixels do not fill the picture");
         });
+        Assert.True(decoded > 0 && refusals > 0, $"{decoded} decoded, {refusals} refused");
     }
 }

@@ -230,7 +230,7 @@ public class RankingManager : Component
 
         int chap = Clamp(Number(card, "Chap"), 0, _chapLang.Length - 1);
         if (row._chapText != null) row._chapText.text = chap >= 0 && _chapLang[chap] is { } chapter ? chapter.text : "";
-        if (row._stageCountText != null) row._stageCountText.text = JsonRead.MemberText(card, "Stage");
+        if (row._stageCountText != null) row._stageCountText.text = StageText(card);
 
         int id = Clamp(Number(card, "ID"), 0, _idImage.Length - 1);
         if (row._idImage != null && id >= 0) row._idImage.sprite = _idImage[id];
@@ -314,6 +314,13 @@ public class RankingManager : Component
     {
         if (max < min) return max;
         return value < min ? min : value > max ? max : value;
+    }
+
+    /// <summary>A card's stage as its digits; empty when it is missing or no whole number (such as "1e999" or "NaN").</summary>
+    static string StageText(JsonObject card)
+    {
+        string text = JsonRead.MemberText(card, "Stage").Trim();
+        return long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _) ? Util.Text(Number(card, "Stage")) : "";
     }
 
     /// <summary>A card value as a whole number (a text or a JSON number); 0 when it is missing or holds none.</summary>

@@ -169,6 +169,21 @@ public class RankingTests
     }
 
     [Theory]
+    [InlineData("12", "12")]
+    [InlineData("-3", "-3")]
+    [InlineData("1e999", "")]
+    [InlineData("NaN", "")]
+    [InlineData("Infinity", "")]
+    [InlineData("2.5", "")]
+    [InlineData("stage nine", "")]
+    public void A_cards_stage_shows_only_as_a_whole_number(string stage, string shown)
+    {
+        using var o = new RankingPlay(configured: false);
+        o.Rankings.RankingView(new[] { "Far" }, new[] { Card(stage: stage) }, 1);
+        Assert.Equal(shown, o.Rankings._rankInfo[0]._stageCountText!.text);
+    }
+
+    [Theory]
     [InlineData(ResultType.INTERNET, 1)]
     [InlineData(ResultType.FAILED, 4)]
     [InlineData(ResultType.ERROR, 4)]

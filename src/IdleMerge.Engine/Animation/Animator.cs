@@ -80,17 +80,8 @@ public sealed class Animator : Component
 
     bool PrepareAhead()
     {
-        if (controller == null) return false;
-        var compiled = controller.Compile();
-        if (!ReferenceEquals(compiled, _compiled) || !ReferenceEquals(controller, _compiledFrom))
-        {
-            // As Prepare, without moving the state of a live animator.
-            _compiled = compiled;
-            _compiledFrom = controller;
-            if (_parameters.Length != compiled.isTrigger.Length) _parameters = new bool[compiled.isTrigger.Length];
-            else Array.Clear(_parameters);
-            if (_state >= compiled.states.Length) _state = -1;
-        }
+        if (!Prepare()) return false;
+        var compiled = _compiled!;
         var components = entity._components;
         for (int s = 0; s < compiled.states.Length; s++)
         {

@@ -60,12 +60,13 @@ public sealed class FrameRenderer : IDisposable
 
     /// <summary>
     /// Readies what the scene just loaded shows later for the first time, so that showing it allocates
-    /// nothing: the layouts of all its texts (pooled copies and hidden ones included) and the save writer's
-    /// buffers for the files it opened.
+    /// nothing: the layouts of all its texts (pooled copies and hidden ones included), what all its animators
+    /// bind to, and the save writer's buffers for the files it opened.
     /// </summary>
     public void PrepareScene()
     {
         _ui.PrepareTexts(World.RootObjects);
+        Animator.PrepareAll(World.RootObjects);
         Storage.PrepareWriter();
     }
 

@@ -47,8 +47,56 @@ public sealed class Animator : Component
     protected internal override void OnCreate()
     {
         // A template copy arrives with the source's cached bindings; they point at the source's objects.
-        _bindings = new List<CurveBinding>();
+        // Bindings this animator made itself before its creation (see PrepareAll) are kept.
+        for (int i = _bindings.Count - 1; i >= 0; i--)
+            if (!ReferenceEquals(_bindings[i].owner, this)) _bindings.RemoveAt(i);
         _systemSlot = -1;
+    }
+
+    /// <summary>
+    /// Readies every animator under <paramref name="roots"/>, live or not (pooled copies waiting inactive
+    /// included), so that its first showing allocates nothing: its parameter slots, the objects its clips'
+    /// curves write to, and its clips' event methods on the components of its object. Changes no state and
+    /// logs nothing (a clip that animates a missing path reports it when it plays). Returns how many there were.
+    /// </summary>
+    public static int PrepareAll(IReadOnlyList<Entity> roots)
+    {
+        int count = 0;
+        for (int i = 0; i < roots.Count; i++) count += PrepareTree(roots[i]);
+        AnimatorSystem.Reserve(count);
+        return count;
+    }
+
+    static int PrepareTree(Entity e)
+    {
+        int count = 0;
+        var components = e._components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Animator a && !a._destroyed && a.PrepareAhead()) count++;
+        var children = e.transform._children;
+        for (int i = 0; i < children.Count; i++) count += PrepareTree(children[i].entity);
+        return count;
+    }
+
+    bool PrepareAhead()
+    {
+        if (!Prepare()) return false;
+        var compiled = _compiled!;
+        var components = entity._components;
+        for (int s = 0; s < compiled.states.Length; s++)
+        {
+            var clip = compiled.states[s].clip;
+            if (clip.CurveList.Count > 0 && FindBinding(clip) == null)
+            {
+                var b = MakeBinding(clip, report: false);
+                if (b != null) _bindings.Add(b);
+            }
+            var events = clip.EventList;
+            for (int k = 0; k < events.Count; k++)
+                for (int c = 0; c < components.Count; c++)
+                    components[c]._info?.FindMethod(events[k].method);
+        }
+        return true;
     }
 
     protected internal override void OnEnabled()
@@ -379,6 +427,7 @@ public sealed class Animator : Component
     /// <summary>The objects one clip's curves write to, looked up once per clip (again after <see cref="Rebind"/>).</summary>
     sealed class CurveBinding
     {
+        public Animator owner = null!;
         public AnimationClip clip = null!;
         public Transform?[] transforms = Array.Empty<Transform?>();
         public SpriteRenderer?[] renderers = Array.Empty<SpriteRenderer?>();
@@ -444,12 +493,28 @@ public sealed class Animator : Component
 
     CurveBinding Binding(AnimationClip clip)
     {
+        var found = FindBinding(clip);
+        if (found != null) return found;
+        var b = MakeBinding(clip, report: true)!;
+        _bindings.Add(b);
+        return b;
+    }
+
+    CurveBinding? FindBinding(AnimationClip clip)
+    {
         for (int i = 0; i < _bindings.Count; i++)
             if (ReferenceEquals(_bindings[i].clip, clip)) return _bindings[i];
+        return null;
+    }
 
+    /// <summary>The objects of <paramref name="clip"/>'s curves; with a path or component missing, logged when
+    /// <paramref name="report"/> (that curve is skipped) and else null.</summary>
+    CurveBinding? MakeBinding(AnimationClip clip, bool report)
+    {
         var curves = clip.CurveList;
         var b = new CurveBinding
         {
+            owner = this,
             clip = clip,
             transforms = new Transform?[curves.Count],
             renderers = new SpriteRenderer?[curves.Count],
@@ -461,6 +526,7 @@ public sealed class Animator : Component
             var tr = curve.path.Length == 0 ? transform : transform.FindPath(curve.path);
             if (tr == null)
             {
+                if (!report) return null;
                 Log.Error($"Animator on '{name}': clip '{clip.name}' animates '{curve.path}', which is not a child path of '{name}'");
                 continue;
             }
@@ -471,6 +537,7 @@ public sealed class Animator : Component
                 var g = sr != null ? null : curve.property == AnimatedProperty.Sprite ? tr.entity.GetComponent<Image>() : tr.entity.GetComponent<Graphic>();
                 if (sr == null && g == null)
                 {
+                    if (!report) return null;
                     string needs = curve.property == AnimatedProperty.Sprite ? "sprite renderer or image" : "sprite renderer or graphic";
                     Log.Error($"Animator on '{name}': clip '{clip.name}' animates the {curve.property} of '{tr.entity.name}', which has no {needs}");
                     continue;
@@ -480,7 +547,6 @@ public sealed class Animator : Component
             }
             b.transforms[i] = tr;
         }
-        _bindings.Add(b);
         return b;
     }
 }

@@ -28,6 +28,9 @@ public static partial class AnimatorSystem
         Live.Add(a);
     }
 
+    /// <summary>Room for <paramref name="count"/> live animators, so that they become live without growing the list.</summary>
+    internal static void Reserve(int count) => Live.EnsureCapacity(count);
+
     internal static void Remove(Animator a)
     {
         int slot = a._systemSlot;

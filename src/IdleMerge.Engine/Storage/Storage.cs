@@ -114,6 +114,7 @@ public static class Storage
     {
         if (_preferences != null) TagFileFormat.Serialize(_preferences.Table, Scratch);
         foreach (var file in SaveFileTable.Values) TagFileFormat.Serialize(file.Table, Scratch);
+        Scratch.Reserve();
     }
 
     /// <summary>Writes every pending change now (on pause and quit).</summary>

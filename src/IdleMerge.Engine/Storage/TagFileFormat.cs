@@ -25,10 +25,27 @@ namespace IdleMerge.Engine;
 /// <summary>What writing a tag file reuses from one write to the next: the text, the sorted tags, the encoder and the bytes.</summary>
 internal sealed class TagFileScratch
 {
-    public readonly StringBuilder Text = new();
+    public StringBuilder Text = new();
     public readonly Encoder Encoder = Utf8Text.Strict.GetEncoder();
     public string[] Keys = Array.Empty<string>();
     public byte[] Bytes = Array.Empty<byte>();
+
+    /// <summary>The longest text and the most tags written with this scratch so far.</summary>
+    public int LongestText, MostTags;
+
+    /// <summary>
+    /// Gives every buffer a quarter more room than the longest file written so far needed (the text in one
+    /// piece), so that the longest file written again with a few more tags still fits.
+    /// </summary>
+    public void Reserve()
+    {
+        int text = LongestText + LongestText / 4;
+        if (Text.Capacity < text) Text = new StringBuilder(text);
+        int bytes = TagFileFormat.MostBytes(text);
+        if (Bytes.Length < bytes) Bytes = new byte[bytes];
+        int tags = MostTags + MostTags / 4;
+        if (Keys.Length < tags) Keys = new string[tags];
+    }
 }
 
 internal static class TagFileFormat
@@ -44,6 +61,7 @@ internal static class TagFileFormat
     public static ReadOnlySpan<byte> Serialize(TagTable table, TagFileScratch scratch)
     {
         var sb = scratch.Text.Clear();
+        int room = sb.Capacity;
         sb.Append(Header).Append('\n');
         int count = table.CopySortedKeys(ref scratch.Keys);
         var keys = scratch.Keys;
@@ -66,8 +84,7 @@ internal static class TagFileFormat
         }
         Array.Clear(keys, 0, count);
 
-        // A UTF-16 unit takes at most 3 bytes; the closing line at most 34.
-        int most = sb.Length * 3 + EndMarker.Length + 11 + 1 + 16 + 1;
+        int most = MostBytes(sb.Length);
         // A quarter more than this file needs: a file that gains a few tags is written again in the same buffer.
         if (scratch.Bytes.Length < most) scratch.Bytes = new byte[Math.Max(most + most / 4, scratch.Bytes.Length * 2)];
         var bytes = scratch.Bytes.AsSpan();
@@ -77,7 +94,13 @@ internal static class TagFileFormat
         foreach (var chunk in sb.GetChunks())
             bodyLength += encoder.GetBytes(chunk.Span, bytes[bodyLength..], flush: false);
         bodyLength += encoder.GetBytes(ReadOnlySpan<char>.Empty, bytes[bodyLength..], flush: true);
-        sb.Clear();
+        // A text that outgrew the builder left it in pieces, and clearing a builder in pieces makes a new
+        // buffer only a fifth above it. A fresh one a quarter above this file keeps a file that gains a few
+        // tags in the same buffer, as the bytes do.
+        if (sb.Length > scratch.LongestText) scratch.LongestText = sb.Length;
+        if (count > scratch.MostTags) scratch.MostTags = count;
+        if (sb.Capacity != room) scratch.Text = new StringBuilder(sb.Length + sb.Length / 4);
+        else sb.Clear();
         ulong hash = Fnv1a(bytes[..bodyLength]);
         int end = bodyLength + Encoding.ASCII.GetBytes(EndMarker, bytes[bodyLength..]);
         count.TryFormat(bytes[end..], out int written, default, Invariant);
@@ -88,6 +111,9 @@ internal static class TagFileFormat
         bytes[end++] = (byte)'\n';
         return bytes[..end];
     }
+
+    /// <summary>The most bytes a file of that many UTF-16 units of text takes: 3 a unit, and the closing line at most 34.</summary>
+    internal static int MostBytes(int textLength) => textLength * 3 + EndMarker.Length + 11 + 1 + 16 + 1;
 
     /// <summary>Reads a whole file into <paramref name="into"/> (cleared first); false with a reason when damaged.</summary>
     public static bool TryParse(byte[] bytes, TagTable into, out string error)

@@ -60,5 +60,5 @@ public class DungenTimer : Component
         return _texts[seconds] ??= Format(seconds);
     }
 
-    static string Format(int s) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", s / 60, s % 60);
+    static string Format(int s) => ClockText.Of(s / 60, s % 60);
 }

@@ -92,6 +92,18 @@ public partial class Generator : Component
 
     static readonly string[] CmsTags = IndexedTags("CMS");
     static readonly string[] CmcTags = IndexedTags("CMC");
+    static readonly string[] StageTags = { "CurCp", "CurSg", "CurSgCal", "CurSgs", "CurSgsp", "CurMon" };
+
+    // The save paths of the tags above, made once from the save file name.
+    string[]? _cmsPaths, _cmcPaths, _stagePaths;
+
+    string[] Paths(ref string[]? paths, string[] tags)
+    {
+        if (paths != null) return paths;
+        paths = new string[tags.Length];
+        for (int i = 0; i < tags.Length; i++) paths[i] = _saveFileName + tags[i];
+        return paths;
+    }
 
     // The due times of the running spawn routines.
     double[] _pending = new double[4];
@@ -385,17 +397,20 @@ public partial class Generator : Component
     /// <summary>Writes the stage counters (pause, quit and every boss kill).</summary>
     public void Save()
     {
+        var cms = Paths(ref _cmsPaths, CmsTags);
+        var cmc = Paths(ref _cmcPaths, CmcTags);
         for (int i = 0; i < ChapterCount; i++)
         {
-            if (_chapterMaxStage[i] > 0) SaveFiles.Save(_saveFileName + CmsTags[i], _chapterMaxStage[i]);
-            if (_chapterMonCount[i] > 0) SaveFiles.Save(_saveFileName + CmcTags[i], _chapterMonCount[i]);
+            if (_chapterMaxStage[i] > 0) SaveFiles.Save(cms[i], _chapterMaxStage[i]);
+            if (_chapterMonCount[i] > 0) SaveFiles.Save(cmc[i], _chapterMonCount[i]);
         }
-        SaveFiles.Save(_saveFileName + "CurCp", _curChapter);
-        SaveFiles.Save(_saveFileName + "CurSg", _curStage);
-        SaveFiles.Save(_saveFileName + "CurSgCal", _curStageCalNum);
-        SaveFiles.Save(_saveFileName + "CurSgs", _curStageSub);
-        SaveFiles.Save(_saveFileName + "CurSgsp", _curStageSubProgress);
-        SaveFiles.Save(_saveFileName + "CurMon", _curMonKillCount);
+        var stage = Paths(ref _stagePaths, StageTags);
+        SaveFiles.Save(stage[0], _curChapter);
+        SaveFiles.Save(stage[1], _curStage);
+        SaveFiles.Save(stage[2], _curStageCalNum);
+        SaveFiles.Save(stage[3], _curStageSub);
+        SaveFiles.Save(stage[4], _curStageSubProgress);
+        SaveFiles.Save(stage[5], _curMonKillCount);
     }
 
     /// <summary>

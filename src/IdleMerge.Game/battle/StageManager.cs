@@ -286,8 +286,15 @@ public partial class StageManager : Component
     }
 
     /// <summary>"stage-sub-stage", such as "3-7".</summary>
-    public static string StageText(int stage, int subStage) =>
-        stage.ToString(CultureInfo.InvariantCulture) + "-" + subStage.ToString(CultureInfo.InvariantCulture);
+    public static string StageText(int stage, int subStage)
+    {
+        // Written on the stack: a new stage allocates only its text.
+        Span<char> text = stackalloc char[2 * 11 + 1];
+        stage.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
+        text[n++] = '-';
+        subStage.TryFormat(text[n..], out int written, default, CultureInfo.InvariantCulture);
+        return new string(text[..(n + written)]);
+    }
 
     /// <summary>
     /// The chapter whose background a stage shows: the current chapter, and from chapter 8 on the stage picks

@@ -95,6 +95,5 @@ public class AutoMakeOnOff : Component
         return Format(m, s);
     }
 
-    static string Format(int m, int s) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", m, s);
+    static string Format(int m, int s) => ClockText.Of(m, s);
 }

@@ -40,8 +40,14 @@ public class BigNumber : Component
         double mantissa = data / Math.Pow(10, 3 * u);
         // The custom pattern takes the value to 15 significant digits and rounds half away from zero at the
         // third decimal; cutting that decimal keeps a carry from it (1.9996 -> "2.000" -> "2.00").
-        string text = mantissa.ToString("0.000", CultureInfo.InvariantCulture);
-        return string.Concat(text.AsSpan(0, text.Length - 1), " ", Units[u]);
+        // Written on the stack, so a new value allocates only its text.
+        string unit = Units[u];
+        Span<char> text = stackalloc char[32 + 1 + 2];
+        mantissa.TryFormat(text, out int n, "0.000", CultureInfo.InvariantCulture);
+        n--;
+        text[n++] = ' ';
+        unit.AsSpan().CopyTo(text[n..]);
+        return new string(text[..(n + unit.Length)]);
     }
 
     static string[] BuildUnits()

@@ -93,7 +93,7 @@ public partial class ShopManager
     {
         int hours = (int)MathF.Floor(t / 3600f);
         float rest = t % 3600f;
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", hours, (int)(rest / 60f), (int)(rest % 60f));
+        return ClockText.Of(hours, (int)(rest / 60f), (int)(rest % 60f));
     }
 
     /// <summary>Ends the starter offer: an unbought one hides its clock; the row stays on sale.</summary>

@@ -61,4 +61,69 @@ public class SteadyFrameTests : AnimationTest
         Assert.Equal(0, allocated);
         Assert.True(quiet[9].heard > 100);
     }
+
+    /// <summary>Lands events; each pool below has its own type, so the method binding is that type's first.</summary>
+    public abstract class Lander : Component
+    {
+        public int landed;
+        public void Land() => landed++;
+    }
+
+    public sealed class WarmLander : Lander { }
+    public sealed class ColdLander : Lander { }
+
+    static Entity Template<T>(string name, AnimatorController controller, Entity parent) where T : Lander, new()
+    {
+        var e = new Entity(name, parent);
+        e.AddComponent<T>();
+        new Entity("Glow", e).AddComponent<SpriteRenderer>();
+        e.AddComponent<Animator>().controller = controller;
+        return e;
+    }
+
+    [Fact]
+    public void A_pooled_copy_readied_while_inactive_shows_animates_and_lands_its_events_for_the_first_time_without_allocating()
+    {
+        var pop = new AnimationClip("Pop", 0.2f).AddEvent(0.1f, "Land")
+            .AddLocalScaleCurve("", (0f, Vector3.Zero), (0.2f, Vector3.One))
+            .AddAlphaCurve("Glow", (0f, 1f), (0.2f, 0f));
+        var fade = new AnimationClip("Fade", 0.2f).AddEvent(0.1f, "Land")
+            .AddColorCurve("Glow", (0f, Color.White), (0.2f, Color.Clear));
+        var controller = new AnimatorController("Fx").AddState("Pop", pop).AddState("Fade", fade).AddExitTransition("Pop", "Fade");
+        Entity warm = null!, cold = null!, broken = null!;
+        World.Build(() =>
+        {
+            var templates = new Entity("Templates");
+            templates.SetActive(false);
+            var pool = new Entity("Pool");
+            var warmTemplate = Template<WarmLander>("Warm", controller, templates);
+            var coldTemplate = Template<ColdLander>("Cold", controller, templates);
+            var brokenTemplate = new Entity("Broken", templates);
+            brokenTemplate.AddComponent<WarmLander>();
+            brokenTemplate.AddComponent<Animator>().controller = controller; // no "Glow" below it
+            warm = Entity.Clone(warmTemplate, pool, null, active: false);
+            cold = Entity.Clone(coldTemplate, pool, null, active: false);
+            broken = Entity.Clone(brokenTemplate, pool, null, active: false);
+        });
+        World.Step(Frame);
+
+        Assert.Equal(6, Animator.PrepareAll(World.RootObjects));
+        Assert.Empty(Log.Lines);
+        // The same steps once with another type, so that only what a first showing makes is measured.
+        warm.SetActive(true);
+        for (int i = 0; i < 30; i++) World.Step(Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        cold.SetActive(true);
+        for (int i = 0; i < 30; i++) World.Step(Frame);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, cold.GetComponent<ColdLander>()!.landed);
+        Assert.Equal(Color.Clear, cold.transform.Find("Glow")!.entity.GetComponent<SpriteRenderer>()!.color);
+        // What could not be readied is reported when it plays, as without readying.
+        broken.SetActive(true);
+        World.Step(Frame);
+        Assert.True(Log.Contains("'Glow', which is not a child path"));
+    }
 }

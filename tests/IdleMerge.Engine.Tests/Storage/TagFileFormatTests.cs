@@ -63,4 +63,30 @@ public class TagFileFormatTests
         Assert.Equal(0, allocated);
         Assert.True(bytes.SequenceEqual(expected));
     }
+
+    [Fact]
+    public void After_loading_the_longest_file_that_gains_a_few_tags_is_written_without_allocating()
+    {
+        // Loading sizes the buffers for the longest file open, which may later gain a few tags.
+        static TagTable Table(int tags)
+        {
+            var table = new TagTable();
+            for (int i = 0; i < tags; i++) table.Set("Tag" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), TagValue.Of(i));
+            return table;
+        }
+        var growing = Table(200);
+        var scratch = new TagFileScratch();
+        _ = TagFileFormat.Serialize(Table(168), scratch);
+        _ = TagFileFormat.Serialize(growing, scratch); // fits in the room the first one left, with little to spare
+        scratch.Reserve();
+        for (int i = 200; i < 220; i++) growing.Set("Tag" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), TagValue.Of(i));
+        byte[] expected = TagFileFormat.Serialize(Table(220), new TagFileScratch()).ToArray();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var bytes = TagFileFormat.Serialize(growing, scratch);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(bytes.SequenceEqual(expected));
+    }
 }

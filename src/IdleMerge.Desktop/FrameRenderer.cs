@@ -50,12 +50,19 @@ public sealed class FrameRenderer : IDisposable
         _texture.Sync();
     }
 
-    /// <summary>Paints every picture the scene just loaded can show (on worker threads; returns when all are in the atlas).</summary>
+    /// <summary>
+    /// Paints every picture the scene just loaded can show (on worker threads; returns when all are in the
+    /// atlas). What it shows now goes in first, so a steady frame draws mostly from one atlas page, shared with
+    /// the glyphs: each change of page ends a batch of quads. Hidden panels, popups and templates follow.
+    /// </summary>
     public int PaintScene()
     {
         _sceneKeys.Clear();
+        ScenePictures.GatherShown(_sceneKeys);
+        int count = _library.PaintAll(_sceneKeys);
+        _sceneKeys.Clear();
         ScenePictures.Gather(_sceneKeys);
-        return _library.PaintAll(_sceneKeys);
+        return count + _library.PaintAll(_sceneKeys);
     }
 
     /// <summary>

@@ -12,7 +12,8 @@ namespace IdleMerge.Desktop;
 /// <item>The title: the time from the process start to the end of its first drawn frame.</item>
 /// <item>The play scene with all four boards full (49 pieces each, tiers 1 … 49), opened from the title: the
 /// frame that builds it, paints its pictures and draws it.</item>
-/// <item>A walk through every tab, main panel and popup, each shown for the first time: the longest frame.</item>
+/// <item>A walk through every tab, main panel and popup, each shown for the first time: the longest frame. A
+/// popup a view opened by itself is closed after the walk.</item>
 /// <item>A minute of steady play (3600 frames of 1/60 s): the frame-time median and 99th percentile, and the
 /// bytes allocated over it.</item>
 /// </list>
@@ -101,6 +102,12 @@ internal sealed class HostBenchmark
             yield break;
         }
 
+        var layer = Entity.FindIncludingInactive("PopupLayer");
+        var shownBefore = new HashSet<Entity>();
+        if (layer != null)
+            for (int i = 0; i < layer.transform.childCount; i++)
+                if (layer.transform.GetChild(i).entity.activeSelf) shownBefore.Add(layer.transform.GetChild(i).entity);
+
         _measureWalk = true;
         for (int tab = 1; tab <= 4; tab++)
         {
@@ -113,7 +120,6 @@ internal sealed class HostBenchmark
             foreach (var f in View(game._panel[i].name)) yield return f;
             game.ClickBackBtn();
         }
-        var layer = Entity.FindIncludingInactive("PopupLayer");
         if (layer != null)
         {
             var t = layer.transform;
@@ -124,6 +130,13 @@ internal sealed class HostBenchmark
                 popup.SetActive(true);
                 foreach (var f in View(popup.name)) yield return f;
                 popup.SetActive(false);
+            }
+            // A view may open another popup (without a backend service some raise the failure notice); the
+            // player closes it, so the minute of steady play is the play scene itself, not a notice over it.
+            for (int i = 0; i < t.childCount; i++)
+            {
+                var popup = t.GetChild(i).entity;
+                if (popup.activeSelf && !shownBefore.Contains(popup)) popup.SetActive(false);
             }
         }
         _measureWalk = false;

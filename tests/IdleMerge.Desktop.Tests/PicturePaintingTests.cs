@@ -120,5 +120,10 @@ public class PicturePaintingTests
         var keys = new HashSet<string>();
         ScenePictures.Gather(keys);
         Assert.Equal(new[] { "fx/a", "fx/b", "monster/3", "popup/rarity/4", "ui/hidden" }, keys.Order(StringComparer.Ordinal));
+
+        // What is shown now (painted first, to share the atlas's first page) leaves out hidden objects and templates.
+        var shown = new HashSet<string>();
+        ScenePictures.GatherShown(shown);
+        Assert.Equal(new[] { "fx/a", "fx/b", "popup/rarity/4" }, shown.Order(StringComparer.Ordinal));
     }
 }

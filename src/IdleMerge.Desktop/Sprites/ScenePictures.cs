@@ -15,7 +15,7 @@ public static class ScenePictures
     public static void Gather(HashSet<string> into)
     {
         var roots = World.RootObjects;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i], into);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], into, shownOnly: false);
         foreach (var name in Templates.Names)
         {
             Entity prototype;
@@ -26,12 +26,20 @@ public static class ScenePictures
                 Log.Warning($"Template '{name}' could not be looked at for its pictures: {e.Message}");
                 continue;
             }
-            Visit(prototype, into);
+            Visit(prototype, into, shownOnly: false);
         }
     }
 
-    static void Visit(Entity e, HashSet<string> into)
+    /// <summary>Adds the keys of what the live scene shows now (its active objects), a part of <see cref="Gather"/>.</summary>
+    public static void GatherShown(HashSet<string> into)
     {
+        var roots = World.RootObjects;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], into, shownOnly: true);
+    }
+
+    static void Visit(Entity e, HashSet<string> into, bool shownOnly)
+    {
+        if (shownOnly && !e.activeInHierarchy) return;
         var components = e.components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -55,7 +63,7 @@ public static class ScenePictures
             }
         }
         var t = e.transform;
-        for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i).entity, into);
+        for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i).entity, into, shownOnly);
     }
 
     static void Add(string? key, HashSet<string> into)

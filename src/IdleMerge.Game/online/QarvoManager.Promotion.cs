@@ -71,9 +71,12 @@ public partial class QarvoManager
     /// Records the score with the player card; in test mode, without an identity or without a configured
     /// service nothing is sent (every boss kill records, so this stays quiet). A failed record is not reported.
     /// </summary>
+    /// <summary>Whether a ranking record would be sent now (not in test mode, with an identity and a configured service).</summary>
+    public bool RankingRecordWanted => !_test && HasIdentity && ServiceReady;
+
     public void RankingRecord(double score, string jsonData)
     {
-        if (_test || !HasIdentity || !ServiceReady || !PassIdentity()) return;
+        if (!RankingRecordWanted || !PassIdentity()) return;
         _playQarvo!.RankingRecord(_ranking_uid, _nationCode, score, jsonData ?? "{}", _rankingRecordReply ??= RankingRecordReply);
     }
 

@@ -136,11 +136,14 @@ public class RankingManager : Component
         return score;
     }
 
-    /// <summary>Computes the score and the player card and hands both to the backend manager.</summary>
+    /// <summary>
+    /// Computes the score and the player card and hands both to the backend manager; nothing is built while
+    /// the manager would not send it (a boss kill then allocates nothing for the record).
+    /// </summary>
     public virtual void RankingMyRecord()
     {
         var qarvo = _qarvoManager ?? QarvoManager.Instance;
-        if (_generator == null || qarvo == null) return;
+        if (_generator == null || qarvo == null || !qarvo.RankingRecordWanted) return;
         qarvo.RankingRecord(Score(_generator._chapterMaxStage), PlayerCard());
     }
 

@@ -419,6 +419,10 @@ public partial class Generator : Component
     /// </summary>
     public void Load(SaveTagMap map)
     {
+        // The save paths are made here, at the start, rather than on the first boss kill's save.
+        Paths(ref _cmsPaths, CmsTags);
+        Paths(ref _cmcPaths, CmcTags);
+        Paths(ref _stagePaths, StageTags);
         for (int i = 0; i < ChapterCount; i++)
         {
             if (map.Exists(CmsTags[i])) _chapterMaxStage[i] = Checked(CmsTags[i], map.LoadInt(CmsTags[i]), 0, MaxStage);

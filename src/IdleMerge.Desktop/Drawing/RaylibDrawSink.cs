@@ -131,14 +131,19 @@ public sealed class RaylibDrawSink : IDrawSink
 
     public void Triangle(int page, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Tint ta, Tint tb, Tint tc)
     {
+        // The window library culls triangles turned the wrong way, so corners listed clockwise on the screen
+        // are swapped into its counter-clockwise order: a mesh may list them either way and shows once.
+        if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0f)
+        {
+            (b, c) = (c, b);
+            (uvB, uvC) = (uvC, uvB);
+            (tb, tc) = (tc, tb);
+        }
         // A solid triangle of one colour (a code-built mesh such as the tutorial's dimming panel) goes through the
-        // window library's own triangle, sent both ways round: one of the two turnings is culled and the other
-        // shows, so the mesh may list its corners in either order and is covered exactly once.
+        // window library's own triangle.
         if (uvA == uvB && uvB == uvC && ta == tb && tb == tc)
         {
-            var color = C(ta);
-            Raylib.DrawTriangle(a, b, c, color);
-            Raylib.DrawTriangle(a, c, b, color);
+            Raylib.DrawTriangle(a, b, c, C(ta));
             return;
         }
         var tex = _atlas.Texture(page);

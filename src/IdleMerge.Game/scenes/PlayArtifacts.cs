@@ -52,7 +52,8 @@ public static class PlayArtifacts
     public static readonly int[] DrawOrder = { 19, 7, 17, 0, 1, 2, 3, 4, 5, 6, 8, 9, 10, 11, 12, 13, 14, 15, 16, 18, 20 };
 
     /// <summary>The character screen's equipment slots of artifacts 0 … 4.</summary>
-    static readonly string[] EquipSlots = { "NecklaceSlot", "RingSlot", "GlovesSlot", "BeltSlot", "BootsSlot" };
+    /// <summary>The character view's five artifact slots, in slot order.</summary>
+    internal static readonly string[] EquipSlots = { "NecklaceSlot", "RingSlot", "GlovesSlot", "BeltSlot", "BootsSlot" };
 
     static readonly Color RowColor = Color.FromHex("#33405F");
     static readonly Color PageColor = Color.FromHex("#1D2539");

@@ -10,8 +10,6 @@ namespace IdleMerge.Game;
 /// </summary>
 public static class PlayBadges
 {
-    static readonly string[] ArtifactSlots = { "NecklaceSlot", "RingSlot", "GlovesSlot", "BeltSlot", "BootsSlot" };
-
     public static void Build(PlayContext ctx)
     {
         var badges = ctx.Root.GetComponentInChildren<RedPointManager>(includeInactive: true);
@@ -23,9 +21,9 @@ public static class PlayBadges
             : null;
         if (view != null)
         {
-            var dots = new Entity?[ArtifactSlots.Length];
-            for (int i = 0; i < ArtifactSlots.Length; i++)
-                if (view.transform.Find(ArtifactSlots[i])?.entity is { } slot) dots[i] = ScreenKit.RedDot(slot);
+            var dots = new Entity?[PlayArtifacts.EquipSlots.Length];
+            for (int i = 0; i < PlayArtifacts.EquipSlots.Length; i++)
+                if (view.transform.Find(PlayArtifacts.EquipSlots[i])?.entity is { } slot) dots[i] = ScreenKit.RedDot(slot);
             badges.equipBtnRedpoints = dots;
             if (view.transform.Find("ChangeWarrior")?.entity is { } change)
             {

@@ -24,7 +24,7 @@ public static class PlayOptions
     /// </summary>
     public static readonly string[] LanguageNames = ReadLanguageNames();
 
-    public const int LanguageCount = 15;
+    public static int LanguageCount => OptionManager.LanguageCodes.Length;
 
     static string[] ReadLanguageNames()
     {

@@ -47,7 +47,8 @@ public static class PlayScene
     public const int PopupSortingOrder = 20;
 
     static readonly Color Backdrop = Color.FromHex("#1B2233");
-    static readonly Color TopBarColor = Color.FromHex("#111725");
+    /// <summary>The top bar's ground (the counters stand on it).</summary>
+    public static readonly Color TopBarColor = Color.FromHex("#111725");
     static readonly Color CounterColor = Color.FromHex("#2A3550");
     static readonly Color CountdownColor = Color.FromHex("#3B2F58");
     static readonly Color BattleColor = Color.FromHex("#2E4B3C");

@@ -38,6 +38,20 @@ public class PlatformTests
     }
 
     [Fact]
+    public void A_music_key_gets_a_seamless_loop_of_several_seconds_that_is_its_own_and_the_same_on_every_run()
+    {
+        var battle = GeneratedMusic.Make("bgm/battle", RaylibAudio.SampleRate);
+        Assert.Equal(battle, GeneratedMusic.Make("bgm/battle", RaylibAudio.SampleRate));
+        Assert.NotEqual(battle, GeneratedMusic.Make("bgm/map", RaylibAudio.SampleRate));
+        Assert.InRange(battle.Length / (float)RaylibAudio.SampleRate, 10f, 30f);
+        int peak = battle.Max(s => Math.Abs((int)s));
+        Assert.InRange(peak, short.MaxValue / 8, short.MaxValue - 1);
+        // The last sample runs on into the first: no click where the loop starts again.
+        Assert.True(Math.Abs(battle[^1] - battle[0]) < peak / 10, "the loop should join without a jump");
+        Assert.True(GeneratedMusic.IsMusic("bgm/battle") && !GeneratedMusic.IsMusic("sfx/coin"));
+    }
+
+    [Fact]
     public void Keys_reach_the_game_by_their_own_names_and_raylibs_screenshot_keys_are_never_passed_on()
     {
         var map = DesktopInput.Keys;

@@ -91,7 +91,7 @@ public static class PlayScene
         var sound = BuildSound(root);
         var popUps = new Entity("PopUpManager", root).AddComponent<PopUpManager>();
         var options = new Entity("OptionManager", root).AddComponent<OptionManager>();
-        options._music = new[] { sound.audioSourceBg!.entity, sound._fx! };
+        options._music = new[] { sound._music!, sound._fx! };
         var shop = new Entity("ShopManager", root).AddComponent<ShopManager>();
         new Entity("ChestManager", root).AddComponent<ChestManager>();
         var ads = new Entity("AdManager", root).AddComponent<AdManager>();
@@ -177,8 +177,11 @@ public static class PlayScene
         var obj = new Entity("SoundManager", root);
         var sm = obj.AddComponent<SoundManager>();
         sm._moveAudioSource = Source(obj, "Walk", "sfx/walk", loop: true);
-        sm.audioSourceBg = Source(obj, "MusicBattle", "bgm/battle", loop: true);
-        sm.audioSourceMap = Source(obj, "MusicMap", "bgm/map", loop: true);
+        var music = new Entity("Music", obj);
+        sm.audioSourceBg = Source(music, "MusicBattle", "bgm/battle", loop: true);
+        sm.audioSourceMap = Source(music, "MusicMap", "bgm/map", loop: true);
+        music.AddComponent<MusicGroup>();
+        sm._music = music;
         sm._chestFirstAudioSource = Source(obj, "ChestFirst", "sfx/chest-first", loop: false);
         sm._chestshowAudioSource = Source(obj, "ChestShow", "sfx/chest-show", loop: false);
 

@@ -297,6 +297,7 @@ public static class PlayStage
         var mapSize = new Vector2(840f, 1120f);
         var picture = ScreenKit.Picture(panel.entity, "World", "map/world", new Vector2(0, -10f), mapSize);
         var manager = root.entity.AddComponent<Mapmanager>();
+        root.entity.AddComponent<PageMusic>();
         manager.arrows = new Entity?[Generator.ChapterCount];
         manager.mapSmoke = new Entity?[Generator.ChapterCount];
         for (int i = 0; i < Generator.ChapterCount; i++)

@@ -61,6 +61,31 @@ public class SoundAndWidgetTests
         Assert.Empty(t.Host.Sounds.calls);
     }
 
+    [Fact]
+    public void The_battle_music_plays_from_the_start_gives_way_to_the_map_and_comes_back_after_the_music_switch()
+    {
+        using var t = new PlayTest().Start();
+        var sound = SoundManager.Instance!;
+        var options = t.Game._optionManager!;
+        var map = Entity.FindIncludingInactive(PlayStage.MapName)!;
+        Assert.True(sound.audioSourceBg!.isPlaying);
+
+        map.SetActive(true);
+        Assert.True(sound.audioSourceMap!.isPlaying);
+        Assert.False(sound.audioSourceBg.isPlaying);
+
+        options.SetOnOff(OptionManager.MusicSwitch);
+        Assert.False(sound.audioSourceMap.isPlaying);
+        map.SetActive(false);
+        Assert.False(sound.audioSourceBg.isPlaying);
+
+        // Switched on again, the music chosen last (the battle, since the map closed) plays.
+        options.SetOnOff(OptionManager.MusicSwitch);
+        t.Host.Step();
+        Assert.True(sound.audioSourceBg.isPlaying);
+        Assert.False(sound.audioSourceMap.isPlaying);
+    }
+
     [Theory]
     [InlineData(2160, true)]
     [InlineData(2159, false)]

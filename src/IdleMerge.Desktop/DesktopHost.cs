@@ -76,19 +76,12 @@ public static class DesktopHost
             return 2;
         }
 
-        // The fonts are opened and the content's glyphs rendered on a worker while the window opens.
+        // Opening the window takes the longest part of the start, and nothing of the game needs it: the fonts
+        // are opened and the content's glyphs rendered on one worker meanwhile, and the first scene is built on
+        // another, which then paints its pictures (once the text is ready: the painters write with its label
+        // font). The sounds play from the scene's first build on, so the audio device comes first.
         var text = Task.Run(PrepareText);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("The window could not be opened (is there a display?).");
-            return 1;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
-
         Raylib.InitAudioDevice();
         RaylibAudio? audio = null;
         if (Raylib.IsAudioDeviceReady())
@@ -97,20 +90,39 @@ public static class DesktopHost
             IdleMerge.Engine.Audio.Backend = audio;
         }
         else Log.Info("No audio device: the game plays silently.");
+        World.HostDrivesEndOfFrame = true;
+        var first = Task.Run(() => BuildFirstScene(scene, text));
+
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (is there a display?).");
+            // The scene nobody saw is left unsaved, as if it had not been built.
+            try { first.Wait(); }
+            catch (AggregateException) { }
+            IdleMerge.Engine.Audio.Backend = null!;
+            audio?.Dispose();
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(DefaultWidth / 3, DefaultHeight / 3);
 
         FrameRenderer? renderer = null;
         int exitCode = 0;
         try
         {
-            renderer = CreateRenderer(text.GetAwaiter().GetResult());
-            World.HostDrivesEndOfFrame = true;
+            // From here on the world and the atlas are the main thread's.
+            renderer = first.GetAwaiter().GetResult();
+            FinishRenderer(renderer);
+            renderer.PrepareScene();
             var painter = renderer;
             Scenes.SceneLoaded += _ =>
             {
                 painter.PaintScene();
                 painter.PrepareScene();
             };
-            Scenes.LoadNow(scene);
             exitCode = Loop(options, renderer, audio, bench);
         }
         catch (Exception e)
@@ -132,12 +144,25 @@ public static class DesktopHost
         return exitCode;
     }
 
+    /// <summary>
+    /// Builds the first scene and paints its pictures, while the main thread opens the window (the world and
+    /// the atlas are this thread's until it returns). The renderer it makes still lacks raylib's own font.
+    /// </summary>
+    static FrameRenderer BuildFirstScene(string scene, Task<TextStart> text)
+    {
+        Scenes.LoadNow(scene);
+        var renderer = CreateRenderer(text.GetAwaiter().GetResult());
+        renderer.PaintScene();
+        return renderer;
+    }
+
     /// <summary>What the text needs before the window exists: the atlas, the font files and the content's glyphs.</summary>
-    sealed record TextStart(AtlasImage atlas, GlyphSet glyphs, LabelGlyphs? labels, List<GlyphSource> fonts);
+    sealed record TextStart(AtlasImage atlas, GlyphSet glyphs, LabelGlyphs? labels);
 
     /// <summary>
-    /// Touches nothing the main thread uses (it runs while the window opens). It also paints one throw-away
-    /// picture, so the drawing library is loaded and ready before the first scene's pictures are painted.
+    /// Touches nothing of the world or the window (it runs while the window opens and the first scene is built).
+    /// It also paints one throw-away picture, so the drawing library is loaded and ready before the first
+    /// scene's pictures are painted.
     /// </summary>
     static TextStart PrepareText()
     {
@@ -148,16 +173,12 @@ public static class DesktopHost
         glyphs.Add(ContentCodepoints.Scan(TextResources.Root));
         var labels = label != null ? new LabelGlyphs(label) : null;
         PixelCanvas.WarmUp(labels);
-        return new TextStart(atlas, glyphs, labels, textFonts);
+        return new TextStart(atlas, glyphs, labels);
     }
 
     static FrameRenderer CreateRenderer(TextStart text)
     {
-        var (atlas, glyphs, labels, textFonts) = text;
-        if (textFonts.Count == 0) Log.Warning("No font file was found; text uses raylib's built-in font.");
-        else Log.Info($"Fonts: {string.Join(", ", textFonts.Select(f => f.Name))}.");
-        // raylib's own font needs the window: it ends the chain, for what no font file has.
-        glyphs.AddSource(BuiltinFontSource.Load());
+        var (atlas, glyphs, labels) = text;
         var library = new SpriteLibrary(atlas, labels);
         SpritePainters.RegisterDefaults(library);
         BoardPainters.Register(library);
@@ -173,6 +194,16 @@ public static class DesktopHost
         TutorialPainters.Register(library);
         library.PaintOffFrame = true;
         return new FrameRenderer(library, glyphs);
+    }
+
+    /// <summary>What the renderer needs of the open window: raylib's own font, which ends the chain for what no font file has.</summary>
+    static void FinishRenderer(FrameRenderer renderer)
+    {
+        var glyphs = renderer.Glyphs;
+        var fonts = glyphs.Sources;
+        if (fonts.Count == 0) Log.Warning("No font file was found; text uses raylib's built-in font.");
+        else Log.Info($"Fonts: {string.Join(", ", fonts.Select(f => f.Name))}.");
+        glyphs.AddSource(BuiltinFontSource.Load());
     }
 
     static int Loop(HostOptions options, FrameRenderer renderer, RaylibAudio? audio, HostBenchmark? bench)

@@ -29,6 +29,9 @@ public sealed class FrameRenderer : IDisposable
     readonly SpriteLibrary _library;
     readonly HashSet<string> _sceneKeys = new(StringComparer.Ordinal);
 
+    /// <summary>The glyphs the texts are drawn with.</summary>
+    public GlyphSet Glyphs => _glyphs;
+
     public FrameRenderer(SpriteLibrary library, GlyphSet glyphs)
     {
         _library = library;

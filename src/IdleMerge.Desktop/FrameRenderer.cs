@@ -26,6 +26,7 @@ public sealed class FrameRenderer : IDisposable
     readonly UiDrawer _ui;
     readonly AtlasTexture _texture;
     readonly RaylibDrawSink _sink;
+    readonly RenderTextureCache _cache;
     readonly SpriteLibrary _library;
     readonly HashSet<string> _sceneKeys = new(StringComparer.Ordinal);
 
@@ -41,6 +42,7 @@ public sealed class FrameRenderer : IDisposable
         _ui = new UiDrawer(library, new TextLayoutCache(glyphs));
         _texture = new AtlasTexture(_atlas);
         _sink = new RaylibDrawSink(_texture);
+        _cache = new RenderTextureCache(_texture, _sink);
     }
 
     /// <summary>Gathers what the frame shows and brings the atlas textures up to date (before BeginDrawing).</summary>
@@ -93,7 +95,7 @@ public sealed class FrameRenderer : IDisposable
         // The canvas's ground is a clear inside the clip (nothing is batched yet), not a quad under everything.
         var camera = IdleMerge.Engine.Camera2D.main;
         Raylib.ClearBackground(ToRaylib(camera != null ? camera.background.WithAlpha(1f) : IdleMerge.Engine.Color.Black));
-        if (camera != null) _world.Draw(camera, _sink, _ui.Occluders);
+        if (camera != null) _world.Draw(camera, _sink, _ui.Occluders, _cache, canvas);
         _ui.Draw(_sink, time);
         _sink.EndClip();
         Raylib.EndBlendMode();
@@ -103,5 +105,9 @@ public sealed class FrameRenderer : IDisposable
     static Raylib_cs.Color ToRaylib(IdleMerge.Engine.Color c) =>
         new((byte)(c.r * 255 + 0.5f), (byte)(c.g * 255 + 0.5f), (byte)(c.b * 255 + 0.5f), (byte)(c.a * 255 + 0.5f));
 
-    public void Dispose() => _texture.Dispose();
+    public void Dispose()
+    {
+        _cache.Dispose();
+        _texture.Dispose();
+    }
 }

@@ -27,6 +27,9 @@ public sealed unsafe class AtlasTexture : IDisposable
         }
     }
 
+    /// <summary>Changes whenever a texture is made anew or pixels go up into one.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The texture of atlas page <paramref name="page"/> (empty until synced).</summary>
     public Texture2D Texture(int page) => _textures[page];
 
@@ -52,6 +55,7 @@ public sealed unsafe class AtlasTexture : IDisposable
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             _textures[i] = texture;
             _versions[i] = page.SizeVersion;
+            Version++;
             var white = _image.ShapesRegion;
             if (white.page == i) Raylib.SetShapesTexture(texture, new Rectangle(white.x, white.y, white.width, white.height));
             page.TakeDirtyRows();
@@ -66,6 +70,7 @@ public sealed unsafe class AtlasTexture : IDisposable
     void Upload(AtlasPage page, int top, int bottom)
     {
         if (bottom <= top) return;
+        Version++;
         fixed (byte* p = page.Pixels)
             Raylib.UpdateTextureRec(_textures[page.Index], new Rectangle(0, top, page.Width, bottom - top), p + (long)top * page.Width * 4);
     }
@@ -179,6 +184,13 @@ public sealed class RaylibDrawSink : IDrawSink
         Scissor(rect);
     }
 
+    /// <summary>Clips to the current clip again, or not at all outside one (after something changed the scissor).</summary>
+    public void RestoreClip()
+    {
+        if (_clipDepth > 0) Scissor(_clips[_clipDepth - 1]);
+        else Raylib.EndScissorMode();
+    }
+
     public void EndClip()
     {
         if (_clipDepth == 0) return;
@@ -192,5 +204,72 @@ public sealed class RaylibDrawSink : IDrawSink
         int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
         int x1 = (int)MathF.Ceiling(r.X + r.Z), y1 = (int)MathF.Ceiling(r.Y + r.W);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+}
+
+/// <summary>
+/// The cached picture as a window-sized render texture. It is made on first use and again when the window's
+/// size changes; the picture goes stale with that and with any change to the atlas textures.
+/// </summary>
+public sealed class RenderTextureCache : ICachedPicture, IDisposable
+{
+    readonly AtlasTexture _atlas;
+    readonly RaylibDrawSink _sink;
+    RenderTexture2D _target;
+    int _width, _height, _atlasVersion = -1, _version;
+
+    public RenderTextureCache(AtlasTexture atlas, RaylibDrawSink sink)
+    {
+        _atlas = atlas;
+        _sink = sink;
+    }
+
+    public int Version
+    {
+        get
+        {
+            if (_width != IdleMerge.Engine.Screen.width || _height != IdleMerge.Engine.Screen.height || _atlasVersion != _atlas.Version)
+            {
+                _width = IdleMerge.Engine.Screen.width;
+                _height = IdleMerge.Engine.Screen.height;
+                _atlasVersion = _atlas.Version;
+                _version++;
+            }
+            return _version;
+        }
+    }
+
+    public void BeginCapture()
+    {
+        if (_target.Id == 0 || _target.Texture.Width != _width || _target.Texture.Height != _height)
+        {
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(Math.Max(1, _width), Math.Max(1, _height));
+            // Shown pixel for pixel: no filtering.
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+        }
+        Raylib.BeginTextureMode(_target);
+        // Unclipped, so the clear reaches the whole picture; the clip applies when it is shown.
+        Rlgl.DisableScissorTest();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+    }
+
+    public void EndCapture()
+    {
+        Raylib.EndTextureMode();
+        _sink.RestoreClip();
+    }
+
+    public void Show()
+    {
+        float w = _target.Texture.Width, h = _target.Texture.Height;
+        // A render texture's rows run bottom-up: read it upside down.
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
     }
 }

@@ -195,6 +195,9 @@ public static class PlayBoard
         var board = new Entity("BoardWorld", root);
         var backdrop = new Entity("Backdrop", board);
         backdrop.transform.position = new Vector3(0f, (GridTop + GridBottom) / 2f, 2f);
+        // The backdrop, cells and pieces rarely change in steady play: the host may draw them from one picture
+        // while they stay (the pulsing star-change spot beside them is left out).
+        backdrop.AddComponent<DrawCache>();
         var back = backdrop.AddComponent<SpriteRenderer>();
         back.sprite = "ui/panel";
         back.color = BoardBack;
@@ -202,6 +205,7 @@ public static class PlayBoard
         back.size = new Vector2(GridRight - GridLeft + CellSize + 0.3f, GridTop - GridBottom + CellSize + 0.3f);
 
         var anchors = new Entity("SlotAnchors", board);
+        anchors.AddComponent<DrawCache>();
         gm._arryPos = new Transform[GameManager.BoardSlots];
         float dx = (GridRight - GridLeft) / (Columns - 1), dy = (GridTop - GridBottom) / (Rows - 1);
         for (int s = 0; s < GameManager.BoardSlots; s++)
@@ -215,6 +219,7 @@ public static class PlayBoard
         posManager.geziTrans2 = Templates.Inspect(DarkCellTemplate);
 
         var folders = new Entity("TapFolders", board);
+        folders.AddComponent<DrawCache>();
         gm._tapForderAll = folders;
         for (int kind = 0; kind < 4; kind++) gm._tapForder[kind] = new Entity(KindNames[kind] + "Board", folders);
 

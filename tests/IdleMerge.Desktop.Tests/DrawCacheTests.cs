@@ -19,7 +19,13 @@ public class DrawCacheTests
 
         public void EndCapture() => Note("end capture");
 
-        public void Show() => Note("picture");
+        public Vector4 Area;
+
+        public void Show(Vector4 area)
+        {
+            Area = area;
+            Note("picture");
+        }
 
         void Note(string kind) => sink.Calls.Add(new DrawCall(kind, default, default, default, 0, false, false, default, default, default, 0));
     }
@@ -97,8 +103,11 @@ public class DrawCacheTests
             Assert.Equal("Back Piece Coin", s.Frame());
             Assert.False(s.drawer.DrewFromCache);
         }
+        var back = s.sink.Calls[0];
         Assert.Equal("capture Back Piece end capture picture Coin", s.Frame());
         Assert.Equal("picture Coin", s.Frame());
+        // Only the part of the picture the board's sprites reach (here the backdrop's) is shown.
+        Assert.Equal(new Vector4(back.center - back.size / 2f, back.size.X, back.size.Y), s.picture.Area);
 
         // Steady frames from the picture allocate nothing.
         long before = GC.GetAllocatedBytesForCurrentThread();

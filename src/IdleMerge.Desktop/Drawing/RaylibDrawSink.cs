@@ -260,11 +260,12 @@ public sealed class RenderTextureCache : ICachedPicture, IDisposable
         _sink.RestoreClip();
     }
 
-    public void Show()
+    public void Show(Vector4 area)
     {
-        float w = _target.Texture.Width, h = _target.Texture.Height;
+        if (area.Z <= 0 || area.W <= 0) return;
         // A render texture's rows run bottom-up: read it upside down.
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        var source = new Rectangle(area.X, _target.Texture.Height - area.Y - area.W, area.Z, -area.W);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(area.X, area.Y, area.Z, area.W), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     public void Dispose()

@@ -138,6 +138,8 @@ public sealed class WorldSpriteDrawer
         float pixelsPerUnit = Screen.referenceHeight / (2f * camera.halfHeight) * Screen.scale;
         float viewW = Screen.width, viewH = Screen.height;
         int first = -1, last = -1;
+        var low = new Vector2(float.MaxValue);
+        var high = new Vector2(float.MinValue);
         _sentCount = 0;
         for (int i = 0; i < _count; i++)
         {
@@ -159,6 +161,9 @@ public sealed class WorldSpriteDrawer
             if (!it.cached || cache == null) continue;
             if (first < 0) first = i;
             last = i;
+            var half = HalfExtent(it.sent);
+            low = Vector2.Min(low, center - half);
+            high = Vector2.Max(high, center + half);
             if (_sentCount == _sent.Length) Array.Resize(ref _sent, _sent.Length * 2);
             _sent[_sentCount++] = it.sent;
         }
@@ -171,7 +176,7 @@ public sealed class WorldSpriteDrawer
             if (!it.visible) continue;
             if (fromCache && it.cached)
             {
-                if (i == first) ShowCached(cache!, sink, first, last);
+                if (i == first) ShowCached(cache!, sink, first, last, Bounds(low, high, viewW, viewH));
                 continue;
             }
             Send(sink, it.sent);
@@ -237,7 +242,15 @@ public sealed class WorldSpriteDrawer
         return new Vector2(s.size.X * cos + s.size.Y * sin, s.size.X * sin + s.size.Y * cos) / 2f;
     }
 
-    void ShowCached(ICachedPicture cache, IDrawSink sink, int first, int last)
+    /// <summary>The whole window pixels the cached sprites reach (x, y, width, height), within the window.</summary>
+    static Vector4 Bounds(Vector2 low, Vector2 high, float viewW, float viewH)
+    {
+        float x0 = MathF.Max(0f, MathF.Floor(low.X)), y0 = MathF.Max(0f, MathF.Floor(low.Y));
+        float x1 = MathF.Min(viewW, MathF.Ceiling(high.X)), y1 = MathF.Min(viewH, MathF.Ceiling(high.Y));
+        return new Vector4(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+
+    void ShowCached(ICachedPicture cache, IDrawSink sink, int first, int last, Vector4 bounds)
     {
         int version = cache.Version;
         if (!_captured || _capturedVersion != version)
@@ -252,7 +265,7 @@ public sealed class WorldSpriteDrawer
             _captured = true;
             _capturedVersion = version;
         }
-        cache.Show();
+        cache.Show(bounds);
     }
 }
 
@@ -272,6 +285,6 @@ public interface ICachedPicture
     /// <summary>The sink's draws go to the frame again, clipped as before.</summary>
     void EndCapture();
 
-    /// <summary>Draws the picture over the frame (under the sink's clip).</summary>
-    void Show();
+    /// <summary>Draws the part of the picture within the window rectangle <paramref name="area"/> over the frame (under the sink's clip).</summary>
+    void Show(Vector4 area);
 }

@@ -257,6 +257,15 @@ public class UiDrawerTests
         Assert.Equal(10 + 3 * shown.Length, Draw().Count);
     }
 
+    /// <summary>A camera looking at one world sprite (a weapon) at the origin.</summary>
+    static Camera2D CameraOverAPiece()
+    {
+        var cam = new Entity("Camera");
+        cam.transform.position = new Vector3(0, 0, -10);
+        new Entity("Piece").AddComponent<SpriteRenderer>().sprite = "weapon/3";
+        return cam.AddComponent<Camera2D>();
+    }
+
     [Theory]
     [InlineData(null, 1f, false)]          // a plain opaque rectangle
     [InlineData(null, 0.5f, true)]         // see-through: what is under it shows
@@ -265,11 +274,7 @@ public class UiDrawerTests
     public void What_lies_wholly_under_an_opaque_image_drawn_later_is_left_out_in_the_ui_and_the_world(string? cover, float alpha, bool shows)
     {
         using var host = new TestHost();
-        var cam = new Entity("Camera");
-        cam.transform.position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera2D>();
-        var piece = new Entity("Piece").AddComponent<SpriteRenderer>();
-        piece.sprite = "weapon/3";
+        var camera = CameraOverAPiece();
         var canvas = Canvas();
         Element<Image>(canvas, new Vector2(100, 100)).sprite = "ui/coin";
         Element<Image>(canvas, new Vector2(1000, 100)).sprite = "ui/coin";   // sticks out on both sides
@@ -293,11 +298,7 @@ public class UiDrawerTests
     public void A_world_sprite_and_a_picture_partly_under_an_opaque_bar_drawn_later_are_drawn_without_the_hidden_band()
     {
         using var host = new TestHost();
-        var cam = new Entity("Camera");
-        cam.transform.position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera2D>();
-        var piece = new Entity("Piece").AddComponent<SpriteRenderer>();
-        piece.sprite = "weapon/3";
+        var camera = CameraOverAPiece();
         var canvas = Canvas();
         var coin = Element<Image>(canvas, new Vector2(300, 300));
         coin.sprite = "ui/coin";

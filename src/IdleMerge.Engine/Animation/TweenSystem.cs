@@ -65,7 +65,10 @@ public static partial class TweenSystem
             return;
         }
         if (Gone(owner, renderer, graphic)) return;
-        if (owner.GetComponent<TweenLink>() == null) owner.AddComponent<TweenLink>();
+        // From now on, the object's leaving the active hierarchy (deactivated, pooled, destroyed, or a parent
+        // of it) ends its tweens at once, so an object reused from a pool in the same frame does not carry an
+        // old tween along.
+        owner._tweened = true;
         Running.Add(Rent(owner, transform, renderer, graphic, kind, world, to, duration, delay, ease, onComplete));
     }
 
@@ -231,18 +234,5 @@ public static partial class TweenSystem
         Running.Clear();
         Spare.Clear();
         _dirty = false;
-    }
-
-    /// <summary>
-    /// Put on an object by its first tween: when the object leaves the active hierarchy (deactivated, pooled,
-    /// destroyed, or a parent of it), its tweens die at once, so an object reused from a pool in the same frame
-    /// does not carry an old tween along.
-    /// </summary>
-    internal sealed class TweenLink : Component
-    {
-        protected internal override void OnDisabled()
-        {
-            if (_entity != null) KillOwnedBy(_entity);
-        }
     }
 }

@@ -136,6 +136,7 @@ public static class World
             Routines.StopAll(c);
             RefreshLive(c);
         }
+        if (e._tweened) TweenSystem.KillOwnedBy(e);
     }
 
     internal static void CreateAndRefresh(Component c)
@@ -267,6 +268,7 @@ public static class World
             Routines.StopAll(c);
             RefreshLive(c);
         }
+        if (e._tweened) TweenSystem.KillOwnedBy(e);
         var children = e.transform._children;
         for (int i = 0; i < children.Count; i++) MarkPendingAndStop(children[i].entity);
     }

@@ -5,7 +5,8 @@ namespace IdleMerge.Game;
 
 /// <summary>
 /// An object made from a template that drifts left at a speed following the warrior's move speed (attacks
-/// do not stop it) and goes back to the pool once it passes its goal line.
+/// do not stop it) and goes back to the pool once it passes its goal line. The drift is one routine object
+/// and one body for the object's life, so showing it again allocates nothing.
 /// </summary>
 public class PrefabMove : Component
 {
@@ -33,22 +34,55 @@ public class PrefabMove : Component
     }
 
     /// <summary>When shown: the drift starts.</summary>
-    protected virtual void Enabled() => StartRoutine(Move());
+    protected virtual void Enabled() => StartDrift();
+
+    Routine? _drift;
+    DriftSteps? _steps;
+
+    /// <summary>Starts the drift: <see cref="DriftBegins"/>, then <see cref="DriftStep"/> every frame, this one included, until it is true.</summary>
+    protected void StartDrift() => _drift = StartRoutine((_steps ??= new DriftSteps(this)).Begin(), _drift);
+
+    /// <summary>What the drift does before its first step.</summary>
+    protected virtual void DriftBegins() { }
+
+    /// <summary>One frame of the drift; true when it is over (past the goal line: back to the pool).</summary>
+    protected virtual bool DriftStep()
+    {
+        if (!Drift(GameTime.deltaTime)) return false;
+        (_gameManager ?? GameManager.Instance)?.Destroyer(entity);
+        return true;
+    }
+
+    /// <summary>The drift's body, written out so that one object serves every start.</summary>
+    sealed class DriftSteps : IEnumerator
+    {
+        readonly PrefabMove _owner;
+        bool _begun;
+
+        public DriftSteps(PrefabMove owner) => _owner = owner;
+
+        public DriftSteps Begin()
+        {
+            _begun = false;
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (!_begun)
+            {
+                _begun = true;
+                _owner.DriftBegins();
+            }
+            return !_owner.DriftStep();
+        }
+
+        public void Reset() => Begin();
+    }
 
     public void MoveEvent(float moveSpeedTotal) => _moveSpeed = (1f + moveSpeedTotal * 0.01f) * _oriMoveSpeed;
-
-    protected virtual IEnumerator Move()
-    {
-        while (true)
-        {
-            if (Drift(GameTime.deltaTime))
-            {
-                (_gameManager ?? GameManager.Instance)?.Destroyer(entity);
-                yield break;
-            }
-            yield return null;
-        }
-    }
 
     /// <summary>Moves left by speed × <paramref name="dt"/>; true once x is below the goal line.</summary>
     protected bool Drift(float dt)

@@ -26,8 +26,11 @@ public static partial class TweenSystem
         public bool started, dead;
     }
 
-    static readonly List<Record> Running = new();
-    static readonly Stack<Record> Spare = new();
+    /// <summary>Records made ahead, so that as many tweens running at once as a scene needs allocate nothing.</summary>
+    const int Prepared = 32;
+
+    static readonly List<Record> Running = new(Prepared);
+    static readonly Stack<Record> Spare = PrepareRecords();
     static bool _dirty;
 
     /// <summary>Number of tweens running (for tests and diagnostics).</summary>
@@ -229,10 +232,17 @@ public static partial class TweenSystem
         _dirty = false;
     }
 
+    static Stack<Record> PrepareRecords()
+    {
+        var spare = new Stack<Record>(Prepared);
+        for (int i = 0; i < Prepared; i++) spare.Push(new Record());
+        return spare;
+    }
+
     internal static void Reset()
     {
+        for (int i = 0; i < Running.Count; i++) Release(Running[i]);
         Running.Clear();
-        Spare.Clear();
         _dirty = false;
     }
 }

@@ -34,9 +34,13 @@ public class Text : Graphic
     /// <summary>The content's characters, without making a string.</summary>
     public ReadOnlySpan<char> chars => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _length);
 
-    /// <summary>Sets the content to a copy of <paramref name="value"/>; the same characters again change nothing.</summary>
+    /// <summary>
+    /// Sets the content to a copy of <paramref name="value"/>; the same characters again change nothing. The
+    /// buffer is made by the first call (a text first set this way when its scene is built allocates nothing later).
+    /// </summary>
     public void SetText(ReadOnlySpan<char> value)
     {
+        if (_chars.Length == 0) _chars = new char[Math.Max(value.Length, 16)];
         if (value.SequenceEqual(chars)) return;
         if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, Math.Max(16, _chars.Length * 2))];
         value.CopyTo(_chars);

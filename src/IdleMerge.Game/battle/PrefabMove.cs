@@ -36,11 +36,18 @@ public class PrefabMove : Component
     /// <summary>When shown: the drift starts.</summary>
     protected virtual void Enabled() => StartDrift();
 
-    Routine? _drift;
-    DriftSteps? _steps;
+    // Made with the object, so that even its first drift allocates nothing.
+    [NonSerialized] Routine _drift;
+    [NonSerialized] readonly DriftSteps _steps;
+
+    public PrefabMove()
+    {
+        _drift = PrepareRoutine();
+        _steps = new DriftSteps(this);
+    }
 
     /// <summary>Starts the drift: <see cref="DriftBegins"/>, then <see cref="DriftStep"/> every frame, this one included, until it is true.</summary>
-    protected void StartDrift() => _drift = StartRoutine((_steps ??= new DriftSteps(this)).Begin(), _drift);
+    protected void StartDrift() => _drift = StartRoutine(_steps.Begin(), _drift);
 
     /// <summary>What the drift does before its first step.</summary>
     protected virtual void DriftBegins() { }

@@ -61,22 +61,16 @@ public class PrefabMove : Component
     }
 
     /// <summary>The drift's body, written out so that one object serves every start.</summary>
-    sealed class DriftSteps : IEnumerator
+    sealed class DriftSteps : RoutineBody
     {
         readonly PrefabMove _owner;
         bool _begun;
 
         public DriftSteps(PrefabMove owner) => _owner = owner;
 
-        public DriftSteps Begin()
-        {
-            _begun = false;
-            return this;
-        }
+        protected override void Restart() => _begun = false;
 
-        public object? Current => null;
-
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             if (!_begun)
             {
@@ -85,8 +79,6 @@ public class PrefabMove : Component
             }
             return !_owner.DriftStep();
         }
-
-        public void Reset() => Begin();
     }
 
     public void MoveEvent(float moveSpeedTotal) => _moveSpeed = (1f + moveSpeedTotal * 0.01f) * _oriMoveSpeed;

@@ -101,7 +101,7 @@ public sealed class UiDrawer
     {
         float k = TextScale(txt);
         float wrap = k > 0 ? rt.rect.width / k : 0f;
-        return _texts.Get(txt, txt.text, wrap);
+        return _texts.Get(txt, txt.chars, wrap);
     }
 
     /// <summary>Canvas units per text pixel for a text (its font size is the height of a line).</summary>

@@ -9,9 +9,9 @@ using Raylib_cs;
 namespace IdleMerge.Desktop;
 
 /// <summary>
-/// Draws one frame of the object tree: the letterbox bars, the canvas in the camera's background colour,
-/// the world sprites through <see cref="Camera2D.main"/>, then the UI canvases, all clipped to the canvas
-/// and all from the atlas pages' textures with premultiplied alpha. Preparing (pictures finished off the frame put
+/// Draws one frame of the object tree: the letterbox bars (when the canvas does not fill the window), the
+/// canvas in the camera's background colour, the world sprites through <see cref="Camera2D.main"/>, then the
+/// UI canvases, all clipped to the canvas and all from the atlas pages' textures with premultiplied alpha. Preparing (pictures finished off the frame put
 /// in the atlas, texts laid out, new glyphs added, the atlas uploaded) happens before any draw call of the
 /// frame. When a scene has been loaded, every picture it can show is painted on worker threads before its
 /// first frame (<see cref="ScenePictures"/>), so that the atlas is uploaded once for it.
@@ -85,16 +85,19 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Draws the frame (between BeginDrawing and EndDrawing).</summary>
     public void Draw(double time)
     {
-        Raylib.ClearBackground(ToRaylib(LetterboxColor));
-        Rlgl.DisableBackfaceCulling();
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         var origin = Screen.canvasOrigin;
         float s = Screen.scale;
         var canvas = new Vector4(origin.X, origin.Y, Screen.referenceWidth * s, Screen.referenceHeight * s);
+        var camera = IdleMerge.Engine.Camera2D.main;
+        var ground = ToRaylib(camera != null ? camera.background.WithAlpha(1f) : IdleMerge.Engine.Color.Black);
+        // Without letterbox bars (the canvas fills the window) one clear in the canvas's ground does.
+        bool bars = !UiDrawer.Contains(canvas, new Vector4(0, 0, Screen.width, Screen.height));
+        Raylib.ClearBackground(bars ? ToRaylib(LetterboxColor) : ground);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _sink.BeginClip(canvas);
         // The canvas's ground is a clear inside the clip (nothing is batched yet), not a quad under everything.
-        var camera = IdleMerge.Engine.Camera2D.main;
-        Raylib.ClearBackground(ToRaylib(camera != null ? camera.background.WithAlpha(1f) : IdleMerge.Engine.Color.Black));
+        if (bars) Raylib.ClearBackground(ground);
         if (camera != null) _world.Draw(camera, _sink, _ui.Occluders, _cache, canvas);
         _ui.Draw(_sink, time);
         _sink.EndClip();

@@ -90,6 +90,29 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void A_text_set_from_characters_is_laid_out_again_only_when_they_change_and_without_allocating()
+    {
+        var cache = new TextLayoutCache(Boxes());
+        var text = new IdleMerge.Engine.Text();
+        Span<char> chars = stackalloc char[8];
+        text.SetText("10");
+        cache.Get(text, text.chars);
+        cache.Get(text, "100");
+        Assert.Equal(2, cache.Builds);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            (i / 2).TryFormat(chars, out int n);
+            text.SetText(chars[..n]);
+            var layout = cache.Get(text, text.chars);
+            Assert.True(layout.Text.SequenceEqual(chars[..n]));
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2 + 25, cache.Builds);
+    }
+
+    [Fact]
     public void A_codepoint_no_font_has_is_left_out_without_keeping_the_layout_stale()
     {
         var glyphs = Boxes(cp => cp != 'x');

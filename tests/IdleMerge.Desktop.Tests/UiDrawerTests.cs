@@ -257,6 +257,15 @@ public class UiDrawerTests
         Assert.Equal(10 + 3 * shown.Length, Draw().Count);
     }
 
+    /// <summary>A camera looking at one world sprite (a weapon) at the origin.</summary>
+    static Camera2D CameraOverAPiece()
+    {
+        var cam = new Entity("Camera");
+        cam.transform.position = new Vector3(0, 0, -10);
+        new Entity("Piece").AddComponent<SpriteRenderer>().sprite = "weapon/3";
+        return cam.AddComponent<Camera2D>();
+    }
+
     [Theory]
     [InlineData(null, 1f, false)]          // a plain opaque rectangle
     [InlineData(null, 0.5f, true)]         // see-through: what is under it shows
@@ -265,11 +274,7 @@ public class UiDrawerTests
     public void What_lies_wholly_under_an_opaque_image_drawn_later_is_left_out_in_the_ui_and_the_world(string? cover, float alpha, bool shows)
     {
         using var host = new TestHost();
-        var cam = new Entity("Camera");
-        cam.transform.position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera2D>();
-        var piece = new Entity("Piece").AddComponent<SpriteRenderer>();
-        piece.sprite = "weapon/3";
+        var camera = CameraOverAPiece();
         var canvas = Canvas();
         Element<Image>(canvas, new Vector2(100, 100)).sprite = "ui/coin";
         Element<Image>(canvas, new Vector2(1000, 100)).sprite = "ui/coin";   // sticks out on both sides
@@ -287,6 +292,38 @@ public class UiDrawerTests
         _sink.Clear();
         world.Draw(camera, _sink, _drawer.Occluders);
         Assert.Equal(shows ? 1 : 0, _sink.Calls.Count);
+    }
+
+    [Fact]
+    public void A_world_sprite_and_a_picture_partly_under_an_opaque_bar_drawn_later_are_drawn_without_the_hidden_band()
+    {
+        using var host = new TestHost();
+        var camera = CameraOverAPiece();
+        var canvas = Canvas();
+        var coin = Element<Image>(canvas, new Vector2(300, 300));
+        coin.sprite = "ui/coin";
+        var bar = Element<Image>(canvas, new Vector2(1080, 960));   // the canvas's lower half
+        bar.rectTransform!.anchoredPosition = new Vector2(0, -480);
+        host.Step();
+
+        var drawn = Draw().ToList();
+        var world = new WorldSpriteDrawer(_library);
+        world.Collect(World.RootObjects);
+        _sink.Clear();
+        world.Draw(camera, _sink, _drawer.Occluders);
+        var sprite = _sink.Calls.Single();
+        var full = _library.Get("weapon/3").region;
+        float middle = Screen.height / 2f;
+        foreach (var (call, whole) in new[] { (drawn[0], _library.Get("ui/coin").region), (sprite, full) })
+        {
+            // Only the upper half stays (the lower is under the bar), the same source pixel rows on the same window rows.
+            Assert.Equal(whole with { height = call.source.height }, call.source);
+            Assert.InRange(call.source.height, whole.height / 2, whole.height / 2 + 1);
+            float top = call.center.Y - call.size.Y / 2, bottom = call.center.Y + call.size.Y / 2;
+            Assert.True(bottom >= middle - 0.01f && bottom <= middle + call.size.Y / call.source.height + 0.01f);
+            Assert.Equal(call.size.Y / call.source.height, (middle - top) * 2 / whole.height, 2);
+        }
+        Assert.Equal(2, drawn.Count);
     }
 
     [Fact]

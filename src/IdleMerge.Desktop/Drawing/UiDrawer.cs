@@ -101,7 +101,7 @@ public sealed class UiDrawer
     {
         float k = TextScale(txt);
         float wrap = k > 0 ? rt.rect.width / k : 0f;
-        return _texts.Get(txt, txt.text, wrap);
+        return _texts.Get(txt, txt.chars, wrap);
     }
 
     /// <summary>Canvas units per text pixel for a text (its font size is the height of a line).</summary>
@@ -121,7 +121,7 @@ public sealed class UiDrawer
                 switch (g)
                 {
                     case Image img:
-                        if (color.a > 0f && !IsCovered(i)) DrawImage(sink, img, rt, Tint.From(color));
+                        if (color.a > 0f && !IsCovered(i)) DrawImage(sink, img, rt, Tint.From(color), i);
                         break;
                     case Text txt:
                         if (color.a > 0f && !txt.isEmpty) DrawText(sink, txt, rt, Tint.From(color));
@@ -213,7 +213,7 @@ public sealed class UiDrawer
 
     // ---- images --------------------------------------------------------------------------------------
 
-    void DrawImage(IDrawSink sink, Image img, RectTransform rt, Tint tint)
+    void DrawImage(IDrawSink sink, Image img, RectTransform rt, Tint tint, int index)
     {
         float fill = img.fillAmount;
         if (fill <= 0f) return;
@@ -273,7 +273,20 @@ public sealed class UiDrawer
         }
         var center = ToWindow(pivot, scale, cos, sin, local.center);
         var px = new Vector2(local.width * scale.X, local.height * scale.Y) * Screen.scale;
-        sink.Draw(src, center, Vector2.Abs(px), -rot, px.X < 0, px.Y < 0, tint);
+        var size = Vector2.Abs(px);
+        if (rot == 0f && _occluders.Count > 0 && _occluders[^1].index > index)
+        {
+            var box = new Vector4(center - size / 2f, size.X, size.Y);
+            // A plain rectangle is one colour throughout: it is cut by about a window pixel, not by its 2 × 2 source.
+            var cut = entry == null ? new PixelRect(0, 0, Math.Max(1, (int)MathF.Ceiling(size.X)), Math.Max(1, (int)MathF.Ceiling(size.Y))) : src;
+            if (Occlusion.Trim(_occluders, index, ref box, ref cut, px.X < 0, px.Y < 0))
+            {
+                if (entry != null) src = cut;
+                size = new Vector2(box.Z, box.W);
+                center = new Vector2(box.X, box.Y) + size / 2f;
+            }
+        }
+        sink.Draw(src, center, size, -rot, px.X < 0, px.Y < 0, tint);
     }
 
     static Vector4 FillClip(Vector4 dest, float fill, FillMethod method) =>

@@ -128,7 +128,8 @@ public sealed class WorldSpriteDrawer
 
     /// <summary>
     /// Sends the gathered sprites to <paramref name="sink"/> as seen by <paramref name="camera"/>, leaving out
-    /// those wholly inside a window rectangle of <paramref name="covered"/> (opaque UI drawn over the world).
+    /// those wholly inside a window rectangle of <paramref name="covered"/> (opaque UI drawn over the world) and
+    /// cutting off the bands of unturned ones that such a rectangle hides (<see cref="Occlusion.Trim"/>).
     /// With a <paramref name="cache"/>, the sprites under a <see cref="DrawCache"/> are shown from it while
     /// they stay as they were; <paramref name="clip"/> is the window rectangle the sink clips to.
     /// </summary>
@@ -152,12 +153,29 @@ public sealed class WorldSpriteDrawer
             // Skip what lies wholly outside the window.
             float reach = (MathF.Abs(size.X) + MathF.Abs(size.Y)) * 0.5f;
             if (center.X + reach < 0 || center.Y + reach < 0 || center.X - reach > viewW || center.Y - reach > viewH) continue;
-            if (covered != null && IsCovered(covered, it.rotation == 0f ? new Vector4(center - Vector2.Abs(size) / 2f, MathF.Abs(size.X), MathF.Abs(size.Y))
-                : new Vector4(center.X - reach, center.Y - reach, reach * 2f, reach * 2f))) continue;
             bool mirrorX = r.flipX ^ (size.X < 0), mirrorY = r.flipY ^ (size.Y < 0);
+            var source = it.source;
+            size = Vector2.Abs(size);
+            if (covered != null)
+            {
+                if (it.rotation != 0f)
+                {
+                    if (IsCovered(covered, new Vector4(center.X - reach, center.Y - reach, reach * 2f, reach * 2f))) continue;
+                }
+                else
+                {
+                    var box = new Vector4(center - size / 2f, size.X, size.Y);
+                    if (IsCovered(covered, box)) continue;
+                    if (Occlusion.Trim(covered, -1, ref box, ref source, mirrorX, mirrorY))
+                    {
+                        size = new Vector2(box.Z, box.W);
+                        center = new Vector2(box.X, box.Y) + size / 2f;
+                    }
+                }
+            }
             var tint = Tint.From(r.flash ? Color.White.WithAlpha(r.color.a) : r.color);
             it.visible = true;
-            it.sent = new SentSprite(it.source, center, Vector2.Abs(size), -it.rotation, mirrorX, mirrorY, tint);
+            it.sent = new SentSprite(source, center, size, -it.rotation, mirrorX, mirrorY, tint);
             if (!it.cached || cache == null) continue;
             if (first < 0) first = i;
             last = i;

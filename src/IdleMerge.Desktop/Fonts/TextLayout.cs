@@ -19,8 +19,11 @@ public sealed class TextLayout
     PlacedGlyph[] _glyphs = new PlacedGlyph[16];
     LayoutLine[] _lines = new LayoutLine[2];
     int _glyphCount, _lineCount;
+    char[] _text = new char[16];
+    int _textLength;
 
-    public string Text { get; private set; } = "";
+    /// <summary>The characters laid out (a copy, so the text they came from may change meanwhile).</summary>
+    public ReadOnlySpan<char> Text => _text.AsSpan(0, _textLength);
     public float WrapWidth { get; private set; }
     public float LineSpacing { get; private set; } = 1f;
     public float Width { get; private set; }
@@ -37,14 +40,15 @@ public sealed class TextLayout
     public ReadOnlySpan<LayoutLine> Lines => _lines.AsSpan(0, _lineCount);
 
     /// <summary>Whether this layout still shows <paramref name="text"/> correctly as built.</summary>
-    public bool IsCurrent(string text, float wrapWidth, float lineSpacing, GlyphSet glyphs) =>
-        (ReferenceEquals(text, Text) || string.Equals(text, Text, StringComparison.Ordinal))
-        && wrapWidth == WrapWidth && lineSpacing == LineSpacing && (!Missing || Generation == glyphs.Generation);
+    public bool IsCurrent(ReadOnlySpan<char> text, float wrapWidth, float lineSpacing, GlyphSet glyphs) =>
+        text.SequenceEqual(Text) && wrapWidth == WrapWidth && lineSpacing == LineSpacing && (!Missing || Generation == glyphs.Generation);
 
     /// <summary>Lays out <paramref name="text"/>; a <paramref name="wrapWidth"/> of 0 or less never wraps.</summary>
-    public void Build(string text, GlyphSet glyphs, float wrapWidth = 0f, float lineSpacing = 1f)
+    public void Build(ReadOnlySpan<char> text, GlyphSet glyphs, float wrapWidth = 0f, float lineSpacing = 1f)
     {
-        Text = text;
+        if (_text.Length < text.Length) _text = new char[Math.Max(text.Length, _text.Length * 2)];
+        text.CopyTo(_text);
+        _textLength = text.Length;
         WrapWidth = wrapWidth;
         LineSpacing = lineSpacing;
         Generation = glyphs.Generation;
@@ -62,7 +66,7 @@ public sealed class TextLayout
         int i = 0;
         while (i < text.Length)
         {
-            if (Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int used) != System.Buffers.OperationStatus.Done)
+            if (Rune.DecodeFromUtf16(text[i..], out var rune, out int used) != System.Buffers.OperationStatus.Done)
                 rune = Rune.ReplacementChar;
             i += used;
             int cp = rune.Value;
@@ -170,7 +174,7 @@ public sealed class TextLayoutCache
     /// <summary>Layouts built (not reused) since start; for tests and diagnostics.</summary>
     public int Builds { get; private set; }
 
-    public TextLayout Get(object owner, string text, float wrapWidth = 0f, float lineSpacing = 1f)
+    public TextLayout Get(object owner, ReadOnlySpan<char> text, float wrapWidth = 0f, float lineSpacing = 1f)
     {
         if (!_layouts.TryGetValue(owner, out var layout))
         {

@@ -25,6 +25,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     readonly Dictionary<string, Sound> _clips = new(StringComparer.Ordinal);
     readonly Dictionary<int, Voice> _voices = new();
     readonly List<int> _ended = new();
+    // Voices that ended, kept for the next sounds: a sound played in steady play allocates nothing.
+    readonly Stack<Voice> _spare = new();
     int _next = 1;
 
     static bool Ready => Raylib.IsAudioDeviceReady();
@@ -37,7 +39,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         Raylib.SetSoundPitch(sound, pitch > 0f ? pitch : 1f);
         Raylib.PlaySound(sound);
         int id = _next++;
-        _voices[id] = new Voice { sound = sound, loop = loop };
+        var voice = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        voice.sound = sound;
+        voice.loop = loop;
+        voice.paused = false;
+        _voices[id] = voice;
         return id;
     }
 
@@ -65,6 +71,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Raylib.StopSound(v.sound);
             Raylib.UnloadSoundAlias(v.sound);
         }
+        v.sound = default;
+        _spare.Push(v);
     }
 
     public void SetVolume(int voice, float volume)

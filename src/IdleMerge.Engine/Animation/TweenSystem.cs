@@ -26,8 +26,11 @@ public static partial class TweenSystem
         public bool started, dead;
     }
 
-    static readonly List<Record> Running = new();
-    static readonly Stack<Record> Spare = new();
+    /// <summary>Records made ahead, so that as many tweens running at once as a scene needs allocate nothing.</summary>
+    const int Prepared = 32;
+
+    static readonly List<Record> Running = new(Prepared);
+    static readonly Stack<Record> Spare = PrepareRecords();
     static bool _dirty;
 
     /// <summary>Number of tweens running (for tests and diagnostics).</summary>
@@ -65,7 +68,10 @@ public static partial class TweenSystem
             return;
         }
         if (Gone(owner, renderer, graphic)) return;
-        if (owner.GetComponent<TweenLink>() == null) owner.AddComponent<TweenLink>();
+        // From now on, the object's leaving the active hierarchy (deactivated, pooled, destroyed, or a parent
+        // of it) ends its tweens at once, so an object reused from a pool in the same frame does not carry an
+        // old tween along.
+        owner._tweened = true;
         Running.Add(Rent(owner, transform, renderer, graphic, kind, world, to, duration, delay, ease, onComplete));
     }
 
@@ -226,23 +232,17 @@ public static partial class TweenSystem
         _dirty = false;
     }
 
-    internal static void Reset()
+    static Stack<Record> PrepareRecords()
     {
-        Running.Clear();
-        Spare.Clear();
-        _dirty = false;
+        var spare = new Stack<Record>(Prepared);
+        for (int i = 0; i < Prepared; i++) spare.Push(new Record());
+        return spare;
     }
 
-    /// <summary>
-    /// Put on an object by its first tween: when the object leaves the active hierarchy (deactivated, pooled,
-    /// destroyed, or a parent of it), its tweens die at once, so an object reused from a pool in the same frame
-    /// does not carry an old tween along.
-    /// </summary>
-    internal sealed class TweenLink : Component
+    internal static void Reset()
     {
-        protected internal override void OnDisabled()
-        {
-            if (_entity != null) KillOwnedBy(_entity);
-        }
+        for (int i = 0; i < Running.Count; i++) Release(Running[i]);
+        Running.Clear();
+        _dirty = false;
     }
 }

@@ -80,6 +80,16 @@ public abstract class Component : EngineObject
     /// </summary>
     public Routine StartRoutine(IEnumerator body, Routine? previous) => Routines.Start(this, body, previous);
 
+    /// <summary>
+    /// A routine object of this component that is not running, for <see cref="StartRoutine(IEnumerator, Routine?)"/>:
+    /// made ahead (with the object), its first start allocates nothing.
+    /// </summary>
+    public Routine PrepareRoutine()
+    {
+        _routines.EnsureCapacity(_routines.Count + 1);
+        return new Routine(this);
+    }
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Routines.StopAll(this);

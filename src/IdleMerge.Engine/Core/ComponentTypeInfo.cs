@@ -59,7 +59,7 @@ internal sealed class ComponentTypeInfo
         }
     }
 
-    /// <summary>Instance fields declared below <see cref="Component"/>, for cloning.</summary>
+    /// <summary>Instance fields declared below <see cref="Component"/>, for cloning; not those marked <see cref="NonSerializedAttribute"/>.</summary>
     public FieldInfo[] Fields
     {
         get
@@ -67,7 +67,8 @@ internal sealed class ComponentTypeInfo
             if (_fields != null) return _fields;
             var list = new List<FieldInfo>();
             for (var t = Type; t != null && t != typeof(Component); t = t.BaseType)
-                list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (!f.IsDefined(typeof(NonSerializedAttribute), inherit: false)) list.Add(f);
             return _fields = list.ToArray();
         }
     }

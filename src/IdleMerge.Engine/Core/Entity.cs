@@ -18,6 +18,9 @@ public sealed class Entity : EngineObject
     internal bool _activeInHierarchy;
     internal bool _inWorld;
     internal bool _persistent;
+
+    /// <summary>Set by the object's first tween: leaving the active hierarchy then ends its tweens (see <see cref="Tween"/>).</summary>
+    internal bool _tweened;
     internal long _serial;
 
     static long _nextSerial;

@@ -26,7 +26,8 @@ public static class World
     /// <summary>Longest frame time a single step may advance (longer frames are cut to this).</summary>
     public const float MaxFrameTime = 1f / 3f;
 
-    static readonly List<Entity> Roots = new();
+    // Room for a scene's roots and the pooled copies handed out at the root, so that those do not grow the list.
+    static readonly List<Entity> Roots = new(128);
     static readonly List<Component?> Updaters = new();
     static readonly List<Component?> LateUpdaters = new();
     static readonly List<Component> StartQueue = new();
@@ -136,6 +137,7 @@ public static class World
             Routines.StopAll(c);
             RefreshLive(c);
         }
+        if (e._tweened) TweenSystem.KillOwnedBy(e);
     }
 
     internal static void CreateAndRefresh(Component c)
@@ -267,6 +269,7 @@ public static class World
             Routines.StopAll(c);
             RefreshLive(c);
         }
+        if (e._tweened) TweenSystem.KillOwnedBy(e);
         var children = e.transform._children;
         for (int i = 0; i < children.Count; i++) MarkPendingAndStop(children[i].entity);
     }

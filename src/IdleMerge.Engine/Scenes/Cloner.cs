@@ -9,7 +9,9 @@ namespace IdleMerge.Engine;
 /// the copied tree point to their copies; references outside it are kept. Arrays, lists and dictionaries
 /// get fresh containers (with references remapped the same way), so copies never share a collection.
 /// Other objects held in fields (clips, tables, delegates) are shared: treat them as read-only data, and
-/// wire handlers that must reach a copy's own objects in its creation step.
+/// wire handlers that must reach a copy's own objects in its creation step. A field marked
+/// <c>[NonSerialized]</c> is not copied: the copy keeps what its constructor put there (say, a handler bound
+/// to the copy itself, made once when the copy is made).
 /// </summary>
 public static class Cloner
 {

@@ -9,6 +9,8 @@ namespace IdleMerge.Engine;
 /// replaces stays as NAME.bak (the previous generation). On Linux the folder is flushed after the rename too,
 /// so that the new name itself survives a power cut (a failure to flush it is logged, once, and not fatal).
 /// On Unix every file made here is created owner-only (0600) and every folder made here 0700.
+/// On Linux a file's writes go straight to the C library with the names a <see cref="Target"/> encoded once,
+/// so a save or a log line allocates nothing; elsewhere they go through a file stream.
 /// </summary>
 public static class AtomicFile
 {
@@ -37,12 +39,27 @@ public static class AtomicFile
     {
         public readonly string Path, Temp, Backup, Folder;
 
+        /// <summary>The file, temporary and backup names as the C library takes them (UTF-8, closed by a zero); Linux only.</summary>
+        internal readonly byte[]? PathZ, TempZ, BackupZ;
+
         public Target(string path)
         {
             Path = path;
             Temp = path + TempSuffix;
             Backup = path + BackupSuffix;
             Folder = System.IO.Path.GetDirectoryName(path)!;
+            if (!OperatingSystem.IsLinux()) return;
+            PathZ = NativeName(Path);
+            TempZ = NativeName(Temp);
+            BackupZ = NativeName(Backup);
+        }
+
+        static byte[] NativeName(string name)
+        {
+            if (name.Contains('\0')) throw new ArgumentException("A file name cannot hold a zero character.", nameof(name));
+            var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(name) + 1];
+            System.Text.Encoding.UTF8.GetBytes(name, bytes);
+            return bytes;
         }
     }
 
@@ -60,14 +77,18 @@ public static class AtomicFile
         string temp = target.Temp;
         try
         {
-            File.Delete(temp); // a leftover of a crash; made anew so that it gets our mode
-            using (var stream = new FileStream(temp, NewFileOptions))
+            if (target.TempZ != null) NativeWrite(target, bytes);
+            else
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                File.Delete(temp); // a leftover of a crash; made anew so that it gets our mode
+                using (var stream = new FileStream(temp, NewFileOptions))
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+                if (File.Exists(target.Path)) File.Replace(temp, target.Path, target.Backup, ignoreMetadataErrors: true);
+                else File.Move(temp, target.Path);
             }
-            if (File.Exists(target.Path)) File.Replace(temp, target.Path, target.Backup, ignoreMetadataErrors: true);
-            else File.Move(temp, target.Path);
         }
         catch
         {
@@ -104,6 +125,11 @@ public static class AtomicFile
     public static void Append(Target target, ReadOnlySpan<byte> bytes)
     {
         EnsureFolder(target.Folder);
+        if (target.PathZ != null)
+        {
+            NativeAppend(target, bytes);
+            return;
+        }
         using var stream = new FileStream(target.Path, AppendOptions);
         if (!OperatingSystem.IsWindows() && File.GetUnixFileMode(stream.SafeFileHandle) != FileMode)
             File.SetUnixFileMode(stream.SafeFileHandle, FileMode);
@@ -112,6 +138,78 @@ public static class AtomicFile
 
     /// <summary>How a log is opened: appended to, readable by others while open, one write a call.</summary>
     static readonly FileStreamOptions AppendOptions = OwnerOnlyUnbuffered(System.IO.FileMode.Append, FileShare.Read);
+
+    // ---- Linux: the C library's calls --------------------------------------------------------------------
+
+    const int WriteOnly = 0x1, Create = 0x40, Exclusive = 0x80, AppendFlag = 0x400;
+    const int NoSuchFile = 2, Interrupted = 4, NoAccess = 13, NotPermitted = 1;
+
+    /// <summary>
+    /// The Linux write: NAME.tmp made anew (0600), written whole and flushed to the disk; the current file
+    /// becomes NAME.bak (a second name for it, or a copy where the file system has no such names), and
+    /// NAME.tmp is renamed over NAME.
+    /// </summary>
+    static void NativeWrite(Target target, ReadOnlySpan<byte> bytes)
+    {
+        // A leftover of a crash; made anew so that it gets our mode.
+        if (Unlink(target.TempZ!) != 0 && Marshal.GetLastPInvokeError() != NoSuchFile) throw Failure("remove", target.Temp);
+        int fd = Open(target.TempZ!, WriteOnly | Create | Exclusive | OpenCloseOnExec, (int)FileMode);
+        if (fd < 0) throw Failure("create", target.Temp);
+        try
+        {
+            WriteAll(fd, bytes, target.Temp);
+            if (Fsync(fd) != 0) throw Failure("flush", target.Temp);
+        }
+        finally
+        {
+            Close(fd);
+        }
+        if (Unlink(target.BackupZ!) != 0 && Marshal.GetLastPInvokeError() != NoSuchFile) throw Failure("remove", target.Backup);
+        if (Link(target.PathZ!, target.BackupZ!) != 0)
+        {
+            int error = Marshal.GetLastPInvokeError();
+            if (error != NoSuchFile) File.Copy(target.Path, target.Backup, overwrite: true); // no second names here
+        }
+        if (Rename(target.TempZ!, target.PathZ!) != 0) throw Failure("rename", target.Temp);
+    }
+
+    /// <summary>The Linux append: the log opened for appending (made 0600 when new, narrowed to 0600 when not), one write.</summary>
+    static void NativeAppend(Target target, ReadOnlySpan<byte> bytes)
+    {
+        int fd = Open(target.PathZ!, WriteOnly | Create | AppendFlag | OpenCloseOnExec, (int)FileMode);
+        if (fd < 0) throw Failure("open", target.Path);
+        try
+        {
+            if (Fchmod(fd, (int)FileMode) != 0) throw Failure("narrow", target.Path);
+            WriteAll(fd, bytes, target.Path);
+        }
+        finally
+        {
+            Close(fd);
+        }
+    }
+
+    static void WriteAll(int fd, ReadOnlySpan<byte> bytes, string name)
+    {
+        while (!bytes.IsEmpty)
+        {
+            nint written = WriteBytes(fd, ref MemoryMarshal.GetReference(bytes), bytes.Length);
+            if (written < 0)
+            {
+                if (Marshal.GetLastPInvokeError() == Interrupted) continue;
+                throw Failure("write", name);
+            }
+            bytes = bytes[(int)written..];
+        }
+    }
+
+    /// <summary>The exception for a failed call, as the file classes raise it: no access is an access error, the rest an I/O error.</summary>
+    static Exception Failure(string what, string name)
+    {
+        int error = Marshal.GetLastPInvokeError();
+        string message = $"Could not {what} {name}: {Marshal.GetPInvokeErrorMessage(error)} (error {error}).";
+        return error is NoAccess or NotPermitted ? new UnauthorizedAccessException(message) : new IOException(message);
+    }
 
     // ---- flushing a folder -----------------------------------------------------------------------------
 
@@ -160,6 +258,24 @@ public static class AtomicFile
 
     [DllImport("libc", EntryPoint = "close", SetLastError = true)]
     static extern int Close(int fd);
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    static extern int Open(byte[] path, int flags, int mode);
+
+    [DllImport("libc", EntryPoint = "write", SetLastError = true)]
+    static extern nint WriteBytes(int fd, ref byte bytes, nint count);
+
+    [DllImport("libc", EntryPoint = "unlink", SetLastError = true)]
+    static extern int Unlink(byte[] path);
+
+    [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    static extern int Link(byte[] existing, byte[] name);
+
+    [DllImport("libc", EntryPoint = "rename", SetLastError = true)]
+    static extern int Rename(byte[] from, byte[] to);
+
+    [DllImport("libc", EntryPoint = "fchmod", SetLastError = true)]
+    static extern int Fchmod(int fd, int mode);
 #pragma warning restore SYSLIB1054
 
     /// <summary>Renames a damaged file to NAME.damaged-yyyyMMddTHHmmssZ (the game clock's UTC time; -2, -3… if

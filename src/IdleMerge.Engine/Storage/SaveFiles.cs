@@ -26,6 +26,12 @@ public static class SaveFiles
     [Obsolete("Save files keep 32-bit ints: cast to int, or save the number as a double or a string.", error: true)]
     public static void Save(string path, long value) => throw new NotSupportedException();
 
+    /// <summary>
+    /// Reads <paramref name="path"/> ahead of its first save: a path a game saves for the first time during
+    /// play (a new game's first boss kill) is then split at load, and that first save allocates nothing.
+    /// </summary>
+    public static void Prepare(string path) => SavePath.ParseTagged(path);
+
     public static int LoadInt(string path, int defaultValue = 0)
     {
         var p = SavePath.ParseTagged(path);

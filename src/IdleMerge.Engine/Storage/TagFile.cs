@@ -32,11 +32,15 @@ internal sealed class TagFile
         Name = name;
     }
 
+    /// <summary>Tags a file can gain after it was read before its table grows (a new game's first saves come during play).</summary>
+    const int RoomForNewTags = 128;
+
     /// <summary>Reads the file (or its backup); a damaged one is moved aside and reported.</summary>
     public static TagFile Open(string path, string name)
     {
         var file = new TagFile(path, name);
         file.Load();
+        file.Table.Reserve(RoomForNewTags);
         return file;
     }
 

@@ -17,6 +17,9 @@ internal sealed class TagTable
 
     public Dictionary<string, TagValue>.KeyCollection Keys => _values.Keys;
 
+    /// <summary>Room for <paramref name="more"/> tags beyond those held, so that adding them does not grow the table.</summary>
+    public void Reserve(int more) => _values.EnsureCapacity(_values.Count + more);
+
     public bool Contains(string tag) => _values.ContainsKey(tag);
 
     public bool TryGetRaw(string tag, out TagValue value) => _values.TryGetValue(tag, out value);

@@ -26,6 +26,9 @@ public sealed class Routine
         _running = true;
     }
 
+    /// <summary>A routine that has not started (see <see cref="Component.PrepareRoutine"/>).</summary>
+    internal Routine(Component owner) => _owner = owner;
+
     /// <summary>Gives an ended routine a new body (see <see cref="Routines.Start"/>); it counts as a new start.</summary>
     internal void Revive(IEnumerator body)
     {

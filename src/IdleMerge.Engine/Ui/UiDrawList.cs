@@ -14,7 +14,8 @@ namespace IdleMerge.Engine;
 /// </summary>
 public static class UiDrawList
 {
-    static readonly List<Canvas> Canvases = new();
+    // Room for the canvases of a big scene, so that one shown for the first time during play does not grow the list.
+    static readonly List<Canvas> Canvases = new(64);
     static readonly List<Graphic> HitBuffer = new();
 
     /// <summary>Fills <paramref name="into"/> (cleared first) with the graphics to draw, back to front.</summary>

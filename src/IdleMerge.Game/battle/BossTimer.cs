@@ -38,6 +38,9 @@ public class BossTimer : Component
         remove => _stageBack.Leave(value);
     }
 
+    /// <summary>Room for <paramref name="more"/> handlers to join <see cref="StageBack"/> without growing its list.</summary>
+    public static void ReserveStageBackJoins(int more) => _stageBack.Reserve(more);
+
     static int _raises;
 
     /// <summary>While <see cref="StageBack"/> is being raised, that raise's number (1, 2, …); otherwise 0.</summary>

@@ -6,8 +6,8 @@ namespace IdleMerge.Game;
 /// <summary>
 /// A pooled floating number of the battle strip (a hit on a monster, the damage the warrior takes): placed
 /// over a world point on the battle's text layer, it rises and fades for <see cref="Life"/> seconds and goes
-/// back to the scene pool. Numbers are formatted once: the texts of the last few numbers shown are kept, so
-/// the hits of a wave (a swing, a critical, a lightning) show their texts without building them again.
+/// back to the scene pool. A number's digits are written into the widget's own buffer, so showing one
+/// allocates nothing.
 /// </summary>
 public class FloatingText : Component
 {
@@ -41,39 +41,13 @@ public class FloatingText : Component
         _colorKnown = true;
     }
 
-    /// <summary>Numbers whose texts are kept, and the texts, replaced oldest first.</summary>
-    public const int KeptTexts = 16;
-
-    static readonly double[] _keptValues = NewKept();
-    static readonly string?[] _keptTexts = new string?[KeptTexts];
-    static int _nextKept;
-
-    static double[] NewKept()
-    {
-        var values = new double[KeptTexts];
-        Array.Fill(values, double.NaN);
-        return values;
-    }
-
-    /// <summary>The big-number text of <paramref name="value"/>, from the kept texts when it was shown lately.</summary>
-    public static string TextOf(double value, BigNumber? format)
-    {
-        for (int i = 0; i < KeptTexts; i++)
-            if (_keptValues[i].Equals(value) && _keptTexts[i] != null) return _keptTexts[i]!;
-        string made = format != null ? format.ChangeBigNumber(value) : BigNumber.Format(value);
-        _keptValues[_nextKept] = value;
-        _keptTexts[_nextKept] = made;
-        _nextKept = (_nextKept + 1) % KeptTexts;
-        return made;
-    }
-
     /// <summary>Shows <paramref name="value"/> as big-number text.</summary>
     public void SetNumber(double value, BigNumber? format)
     {
         text ??= GetComponent<AniEvent>()?._dmgText ?? GetComponent<Text>();
         if (text == null || value.Equals(_shown)) return;
         _shown = value;
-        text.text = TextOf(value, format);
+        BigNumber.Show(text, value);
     }
 
     public void SetColor(Color color)

@@ -101,7 +101,11 @@ public partial class Generator : Component
     {
         if (paths != null) return paths;
         paths = new string[tags.Length];
-        for (int i = 0; i < tags.Length; i++) paths[i] = _saveFileName + tags[i];
+        for (int i = 0; i < tags.Length; i++)
+        {
+            paths[i] = _saveFileName + tags[i];
+            SaveFiles.Prepare(paths[i]);
+        }
         return paths;
     }
 
@@ -419,7 +423,7 @@ public partial class Generator : Component
     /// </summary>
     public void Load(SaveTagMap map)
     {
-        // The save paths are made here, at the start, rather than on the first boss kill's save.
+        // The save paths are made (and split) here, at the start, rather than on the first boss kill's save.
         Paths(ref _cmsPaths, CmsTags);
         Paths(ref _cmcPaths, CmcTags);
         Paths(ref _stagePaths, StageTags);

@@ -13,6 +13,20 @@ public class MonObjectPool : NameKeyedPool
 
     static MonObjectPool() => StaticWorld.OnReset(() => current = null);
 
+    /// <summary>
+    /// Each copy joins the warrior's moves and the boss countdown on its first spawn: their lists get room
+    /// for every copy made here, so a first spawn during play does not grow them.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (current != this) return;
+        int copies = 0;
+        for (int i = 0; i < pooledObjects.Length; i++) copies += pooledObjects[i].Count;
+        MonsterMove.ReserveJoins(copies);
+        MonsterDamage.ReserveJoins(copies);
+    }
+
     protected override bool ClaimCurrent()
     {
         if (current == null) current = this;

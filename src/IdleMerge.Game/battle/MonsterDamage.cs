@@ -62,7 +62,12 @@ public class MonsterDamage : Component
 
     public bool IsBoss => entity.CompareTag(BossTag);
 
+    public MonsterDamage() => _onStageBack = OnStageBack;
+
     protected override void OnCreate() => Links();
+
+    /// <summary>Room for <paramref name="copies"/> more monster copies to join the boss countdown's failure without growing its list.</summary>
+    public static void ReserveJoins(int copies) => BossTimer.ReserveStageBackJoins(copies);
 
     void Links()
     {
@@ -85,10 +90,11 @@ public class MonsterDamage : Component
         _enabledInRaise = BossTimer.StageBackRaise;
         _leftInRaise = 0;
         // Joined once for the copy's life (a pooled monster is enabled again for every spawn, and joining or
-        // leaving on each would allocate); while it waits in the pool the boss countdown passes it by.
-        if (_onStageBack == null)
+        // leaving on each would allocate); while it waits in the pool the boss countdown passes it by. The
+        // handler is made with the copy, so the join allocates nothing while the list has room.
+        if (!_joined)
         {
-            _onStageBack = OnStageBack;
+            _joined = true;
             BossTimer.StageBack += _onStageBack;
         }
         if (!IsBoss && _hpProgressBar != null) _hpProgressBar.fillAmount = 1f;
@@ -98,7 +104,8 @@ public class MonsterDamage : Component
 
     protected override void OnDisabled() => _leftInRaise = BossTimer.StageBackRaise;
 
-    BossTimer.StageBackEventHandler? _onStageBack;
+    [NonSerialized] readonly BossTimer.StageBackEventHandler _onStageBack;
+    [NonSerialized] bool _joined;
     int _enabledInRaise, _leftInRaise;
 
     /// <summary>

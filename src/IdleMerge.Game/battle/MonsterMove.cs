@@ -46,17 +46,23 @@ public class MonsterMove : Component
         remove => _attackStart.Leave(value);
     }
 
+    public MonsterMove() => _onPlayerMove = OnPlayerMove;
+
     protected override void OnCreate() => _monsterDamage = GetComponent<MonsterDamage>();
+
+    /// <summary>Room for <paramref name="copies"/> more monster copies to join the warrior's moves without growing its list.</summary>
+    public static void ReserveJoins(int copies) => PlayerState.ReserveMoveJoins(copies);
 
     protected override void OnEnabled()
     {
         _walking = false;
         _monsterDamage?._monsterAnimator?.SetBool(DamageEffect.FightBool, false);
         // Joined once for the copy's life (a pooled copy is enabled again for every spawn, and joining or
-        // leaving on each would allocate); while it waits in the pool the warrior's moves pass it by.
-        if (_onPlayerMove == null)
+        // leaving on each would allocate); while it waits in the pool the warrior's moves pass it by. The
+        // handler is made with the copy, so the join allocates nothing while the list has room.
+        if (!_joined)
         {
-            _onPlayerMove = OnPlayerMove;
+            _joined = true;
             PlayerState.MoveEvent += _onPlayerMove;
         }
         _appear.Raise(static (h, m) => h(m), this);
@@ -64,7 +70,8 @@ public class MonsterMove : Component
 
     protected override void OnDisabled() => _walking = false;
 
-    PlayerState.PlayerMoveEventHandler? _onPlayerMove;
+    [NonSerialized] readonly PlayerState.PlayerMoveEventHandler _onPlayerMove;
+    [NonSerialized] bool _joined;
 
     void OnPlayerMove(float playerMoveSpeedRate)
     {

@@ -49,6 +49,9 @@ public partial class PlayerState : Component
         remove => _attackEvent.Leave(value);
     }
 
+    /// <summary>Room for <paramref name="more"/> handlers to join <see cref="MoveEvent"/> without growing its list.</summary>
+    public static void ReserveMoveJoins(int more) => _moveEvent.Reserve(more);
+
     public static void RaiseMoveEvent(float speed) => _moveEvent.Raise(static (h, s) => h(s), speed);
 
     public static void RaiseAttackEvent() => _attackEvent.Raise(static h => h());

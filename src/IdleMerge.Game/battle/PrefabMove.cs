@@ -5,7 +5,8 @@ namespace IdleMerge.Game;
 
 /// <summary>
 /// An object made from a template that drifts left at a speed following the warrior's move speed (attacks
-/// do not stop it) and goes back to the pool once it passes its goal line.
+/// do not stop it) and goes back to the pool once it passes its goal line. The drift is one routine object
+/// and one body for the object's life, so showing it again allocates nothing.
 /// </summary>
 public class PrefabMove : Component
 {
@@ -33,22 +34,54 @@ public class PrefabMove : Component
     }
 
     /// <summary>When shown: the drift starts.</summary>
-    protected virtual void Enabled() => StartRoutine(Move());
+    protected virtual void Enabled() => StartDrift();
 
-    public void MoveEvent(float moveSpeedTotal) => _moveSpeed = (1f + moveSpeedTotal * 0.01f) * _oriMoveSpeed;
+    // Made with the object, so that even its first drift allocates nothing.
+    [NonSerialized] Routine _drift;
+    [NonSerialized] readonly DriftSteps _steps;
 
-    protected virtual IEnumerator Move()
+    public PrefabMove()
     {
-        while (true)
+        _drift = PrepareRoutine();
+        _steps = new DriftSteps(this);
+    }
+
+    /// <summary>Starts the drift: <see cref="DriftBegins"/>, then <see cref="DriftStep"/> every frame, this one included, until it is true.</summary>
+    protected void StartDrift() => _drift = StartRoutine(_steps.Begin(), _drift);
+
+    /// <summary>What the drift does before its first step.</summary>
+    protected virtual void DriftBegins() { }
+
+    /// <summary>One frame of the drift; true when it is over (past the goal line: back to the pool).</summary>
+    protected virtual bool DriftStep()
+    {
+        if (!Drift(GameTime.deltaTime)) return false;
+        (_gameManager ?? GameManager.Instance)?.Destroyer(entity);
+        return true;
+    }
+
+    /// <summary>The drift's body, written out so that one object serves every start.</summary>
+    sealed class DriftSteps : RoutineBody
+    {
+        readonly PrefabMove _owner;
+        bool _begun;
+
+        public DriftSteps(PrefabMove owner) => _owner = owner;
+
+        protected override void Restart() => _begun = false;
+
+        public override bool MoveNext()
         {
-            if (Drift(GameTime.deltaTime))
+            if (!_begun)
             {
-                (_gameManager ?? GameManager.Instance)?.Destroyer(entity);
-                yield break;
+                _begun = true;
+                _owner.DriftBegins();
             }
-            yield return null;
+            return !_owner.DriftStep();
         }
     }
+
+    public void MoveEvent(float moveSpeedTotal) => _moveSpeed = (1f + moveSpeedTotal * 0.01f) * _oriMoveSpeed;
 
     /// <summary>Moves left by speed × <paramref name="dt"/>; true once x is below the goal line.</summary>
     protected bool Drift(float dt)

@@ -279,21 +279,29 @@ public partial class StageManager : Component
         var g = Spawner;
         if (g == null || _stageText == null || g._special) return;
         int stage = Math.Max(1, g._curStage), sub = Math.Max(1, g._curStageSub);
-        if (stage == _shownStage && sub == _shownSub && _stageText.text.Length > 0) return;
+        if (stage == _shownStage && sub == _shownSub && !_stageText.isEmpty) return;
         _shownStage = stage;
         _shownSub = sub;
-        _stageText.text = StageText(_shownStage, _shownSub);
+        Span<char> text = stackalloc char[StageTextRoom];
+        _stageText.SetText(text[..StageText(text, _shownStage, _shownSub)]);
     }
+
+    const int StageTextRoom = 2 * 11 + 1;
 
     /// <summary>"stage-sub-stage", such as "3-7".</summary>
     public static string StageText(int stage, int subStage)
     {
-        // Written on the stack: a new stage allocates only its text.
-        Span<char> text = stackalloc char[2 * 11 + 1];
-        stage.TryFormat(text, out int n, default, CultureInfo.InvariantCulture);
-        text[n++] = '-';
-        subStage.TryFormat(text[n..], out int written, default, CultureInfo.InvariantCulture);
-        return new string(text[..(n + written)]);
+        Span<char> text = stackalloc char[StageTextRoom];
+        return new string(text[..StageText(text, stage, subStage)]);
+    }
+
+    /// <summary>Writes "stage-sub-stage" into <paramref name="into"/> (written on the stack, a new stage allocates nothing); how many characters.</summary>
+    static int StageText(Span<char> into, int stage, int subStage)
+    {
+        stage.TryFormat(into, out int n, default, CultureInfo.InvariantCulture);
+        into[n++] = '-';
+        subStage.TryFormat(into[n..], out int written, default, CultureInfo.InvariantCulture);
+        return n + written;
     }
 
     /// <summary>

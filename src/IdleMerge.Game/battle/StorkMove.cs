@@ -24,7 +24,7 @@ public class StorkMove : PrefabMove, IPointerPressHandler
 
     protected override void Enabled()
     {
-        StartRoutine(Move());
+        StartDrift();
         Shown.Set(_storkBtn, true);
         var rewards = (_popUpManager ?? PopUpManager.Instance)?._rewardPopUp;
         if (rewards == null) return;
@@ -34,20 +34,15 @@ public class StorkMove : PrefabMove, IPointerPressHandler
 
     protected override void OnStart() => FirstFrame();
 
-    protected override IEnumerator Move()
+    protected override void DriftBegins() => Shown.Set(_shopBtn, false);
+
+    protected override bool DriftStep()
     {
-        Shown.Set(_shopBtn, false);
-        while (true)
-        {
-            if (Drift(GameTime.deltaTime))
-            {
-                var storks = Ads?._stork;
-                if (storks != null && (uint)_storkNum < (uint)storks.Length) Shown.Set(storks[_storkNum], false);
-                Shown.Set(_shopBtn, true);
-                yield break;
-            }
-            yield return null;
-        }
+        if (!Drift(GameTime.deltaTime)) return false;
+        var storks = Ads?._stork;
+        if (storks != null && (uint)_storkNum < (uint)storks.Length) Shown.Set(storks[_storkNum], false);
+        Shown.Set(_shopBtn, true);
+        return true;
     }
 
     /// <summary>The visitor's tap: its reward through the ad manager; the shop button comes back 1 s later.</summary>

@@ -45,22 +45,18 @@ public class AutoMakeOnOff : Component
     /// inside its own step (the action switches the object off and on): the step then ends without touching
     /// the state the new start set.
     /// </summary>
-    sealed class Countdown : IEnumerator
+    sealed class Countdown : RoutineBody
     {
         readonly AutoMakeOnOff _owner;
         bool _waited;
 
         public Countdown(AutoMakeOnOff owner) => _owner = owner;
 
-        public Countdown Begin()
-        {
-            _waited = false;
-            return this;
-        }
+        protected override void Restart() => _waited = false;
 
-        public object Current => _owner.waitTime;
+        public override object Current => _owner.waitTime;
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             var o = _owner;
             if (_waited && o._remainTime < 1f)
@@ -74,8 +70,6 @@ public class AutoMakeOnOff : Component
             _waited = true;
             return true;
         }
-
-        public void Reset() => Begin();
     }
 
     /// <summary>The countdown ran out: it starts again from the interval and the open tab gets an automatic make.</summary>

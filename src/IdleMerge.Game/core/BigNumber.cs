@@ -28,26 +28,51 @@ public class BigNumber : Component
 
     public string ChangeBigNumber(double data) => Format(data);
 
+    /// <summary>Room for any text <see cref="Write"/> makes.</summary>
+    public const int Room = 32 + 1 + 2;
+
     internal static string Format(double data)
     {
-        if (!double.IsFinite(data)) return data.ToString(CultureInfo.InvariantCulture);
+        Span<char> text = stackalloc char[Room];
+        int n = Write(text, data);
+        if (n >= 0) return new string(text[..n]);
+        return data.ToString(double.IsFinite(data) ? "0" : null, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Writes the text of <paramref name="data"/> at the start of <paramref name="into"/> (<see cref="Room"/>
+    /// long); how many characters, or -1 when it does not fit (a negative number of more than 34 digits).
+    /// </summary>
+    public static int Write(Span<char> into, double data)
+    {
+        int n;
+        if (!double.IsFinite(data))
+            return data.TryFormat(into, out n, default, CultureInfo.InvariantCulture) ? n : -1;
 
         // Zero and negatives have no logarithm: they take the whole-number form.
         int e = data > 0 ? (int)Math.Log10(data) : 0;
-        if (e < 3) return data.ToString("0", CultureInfo.InvariantCulture);
+        if (e < 3)
+            return data.TryFormat(into, out n, "0", CultureInfo.InvariantCulture) ? n : -1;
 
         int u = e / 3;
         double mantissa = data / Math.Pow(10, 3 * u);
         // The custom pattern takes the value to 15 significant digits and rounds half away from zero at the
         // third decimal; cutting that decimal keeps a carry from it (1.9996 -> "2.000" -> "2.00").
-        // Written on the stack, so a new value allocates only its text.
         string unit = Units[u];
-        Span<char> text = stackalloc char[32 + 1 + 2];
-        mantissa.TryFormat(text, out int n, "0.000", CultureInfo.InvariantCulture);
+        mantissa.TryFormat(into, out n, "0.000", CultureInfo.InvariantCulture);
         n--;
-        text[n++] = ' ';
-        unit.AsSpan().CopyTo(text[n..]);
-        return new string(text[..(n + unit.Length)]);
+        into[n++] = ' ';
+        unit.AsSpan().CopyTo(into[n..]);
+        return n + unit.Length;
+    }
+
+    /// <summary>Shows <paramref name="data"/> on <paramref name="text"/>; a new value allocates nothing.</summary>
+    public static void Show(Text text, double data)
+    {
+        Span<char> chars = stackalloc char[Room];
+        int n = Write(chars, data);
+        if (n >= 0) text.SetText(chars[..n]);
+        else text.text = Format(data);
     }
 
     static string[] BuildUnits()

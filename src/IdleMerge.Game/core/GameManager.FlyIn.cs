@@ -164,7 +164,7 @@ public partial class GameManager
     public void ShowPowertext(bool coinSound, Text? tx, double data, Animator? ani)
     {
         if (coinSound) _soundManager?._coin?.PlaySound();
-        if (tx != null) tx.text = BigText(data);
+        if (tx != null) BigNumber.Show(tx, data);
         if (ani != null) ani.SetTrigger(PulseTrigger);
     }
 
@@ -172,9 +172,8 @@ public partial class GameManager
     public void ShowPowertext(bool coinSound, int type, double data, Animator? ani)
     {
         if (coinSound) _soundManager?._coin?.PlaySound();
-        string text = BigText(data);
-        if (type >= 0 && type < _powerText.Length && _powerText[type] != null) _powerText[type].text = text;
-        if (type >= 0 && type < _powerTextUI.Length && _powerTextUI[type] != null) _powerTextUI[type].text = text;
+        if (type >= 0 && type < _powerText.Length && _powerText[type] != null) BigNumber.Show(_powerText[type], data);
+        if (type >= 0 && type < _powerTextUI.Length && _powerTextUI[type] != null) BigNumber.Show(_powerTextUI[type], data);
         if (ani != null) ani.SetTrigger(PulseTrigger);
     }
 }

@@ -377,8 +377,8 @@ public partial class GameManager : Component
     {
         if (TryLoadCurrency(tagMap, "Coin", out double coin)) _coin = coin;
         if (TryLoadCurrency(tagMap, "Dia", out double gems)) _diamond = gems;
-        if (_coinText != null) _coinText.text = BigText(_coin);
-        if (_diamondText != null) _diamondText.text = BigText(diamond);
+        if (_coinText != null) BigNumber.Show(_coinText, _coin);
+        if (_diamondText != null) BigNumber.Show(_diamondText, diamond);
         if (tagMap.Exists("CurMN"))
         {
             _curMakeNum = tagMap.LoadInt("CurMN");

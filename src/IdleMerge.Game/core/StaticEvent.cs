@@ -88,6 +88,22 @@ public sealed class StaticEvent<T> where T : Delegate
         }
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="more"/> handlers beyond those joined now, so that they join without
+    /// growing the list (a pool of copies that each join once, on their first enable).
+    /// </summary>
+    public void Reserve(int more)
+    {
+        if (more <= 0) return;
+        lock (_gate)
+        {
+            var list = _list;
+            if (list.Items.Length - list.Count >= more) return;
+            var items = new T[list.Count + more];
+            Volatile.Write(ref _list, new HandlerList(items, CopyLive(list, items, null)));
+        }
+    }
+
     /// <summary>Removes the handler (a combined delegate: each of its parts); nothing when it is not joined.</summary>
     public void Leave(T? handler)
     {

@@ -137,6 +137,8 @@ public static class PlayBattle
     {
         var e = new Entity(name, parent);
         e.transform.position = at;
+        // A monster stands here (a second while the strip is cleared): room made now, not at the first spawn.
+        e.transform.ReserveChildren(2);
         return e.transform;
     }
 
@@ -472,6 +474,8 @@ public static class PlayBattle
         text.fontSize = size;
         text.color = color;
         text.raycastTarget = false;
+        // Its numbers are set from characters: the buffer made here is copied into every pooled copy.
+        text.SetText("");
         var relay = e.AddComponent<AniEvent>();
         relay._dmgText = text;
         e.AddComponent<FloatingText>().text = text;

@@ -18,6 +18,12 @@ public static class PlayScene
     // ---- layout (reference canvas 1080 × 1920, origin bottom-left) ------------------------------------
 
     public const float TopBarHeight = 170f;
+
+    /// <summary>Coin icons the scene pool makes ahead: a boss kill's five fly while earlier kills' icons are still on their way.</summary>
+    public const int CoinIconCopies = 12;
+
+    /// <summary>Gem icons the scene pool makes ahead.</summary>
+    public const int GemIconCopies = 6;
     public const float CounterTop = 12f;
     public const float CounterWidth = 330f;
     public const float CounterHeight = 86f;
@@ -113,7 +119,7 @@ public static class PlayScene
         var pool = poolObject.AddComponent<CObjectPool>();
         pool.containerObject = poolObject;
         pool.prefabs = new[] { Templates.Inspect(RewardIconTemplates.CoinIcon), Templates.Inspect(RewardIconTemplates.DiamondIcon) };
-        pool.amountToBuffer = new[] { 6, 6 };
+        pool.amountToBuffer = new[] { CoinIconCopies, GemIconCopies };
         gm._coinPrefab = new[] { pool.prefabs[0] };
         gm._diamondPrefab = new[] { pool.prefabs[1] };
 

@@ -46,7 +46,13 @@ public partial class AdManager
     static readonly string CTPath = "Save.txt?tag=CT";
 
     /// <summary>Starts one more visitor timer (the scene start starts the first).</summary>
-    public void StartStorkTimer() => StartRoutine(StorkTimer());
+    public void StartStorkTimer()
+    {
+        // A new game's first visit saves these for the first time: split at the start, not in play.
+        SaveFiles.Prepare(StCPath);
+        SaveFiles.Prepare(CTPath);
+        StartRoutine(StorkTimer());
+    }
 
     IEnumerator StorkTimer()
     {

@@ -184,7 +184,7 @@ public class KesrinSdkManager : Component
         if (catalogue == null) return;
         var row = catalogue.GetEventData(eventType);
         if (row.eventType == EEventType.None) return;
-        string name = row.eventType.ToString();
+        string name = NameOf(row.eventType);
         if (row.rangeType == EventData.RangeType.当日用户)
         {
             if (Preferences.GetInt(name) == 1) return;
@@ -399,6 +399,14 @@ public class KesrinSdkManager : Component
 
     static readonly string[] EventNames = Enum.GetNames<EEventType>();
     static readonly EEventType[] EventValues = Enum.GetValues<EEventType>();
+
+    /// <summary>The event's name (its number for a value that has none), without making a new string for a named one.</summary>
+    static string NameOf(EEventType eventType)
+    {
+        for (int i = 0; i < EventValues.Length; i++)
+            if (EventValues[i] == eventType) return EventNames[i];
+        return eventType.ToString();
+    }
 
     /// <summary>An analytics event by its exact name (numbers and lists of names are no event names).</summary>
     static bool TryEventName(string? text, out EEventType eventType)

@@ -53,22 +53,18 @@ public class ShopBuffOnOff : BuffOnOff
     }
 
     /// <summary>The countdown's body as one reusable object: a restart allocates nothing.</summary>
-    sealed class ShopCountdown : IEnumerator
+    sealed class ShopCountdown : RoutineBody
     {
         readonly ShopBuffOnOff _owner;
         bool _waited;
 
         public ShopCountdown(ShopBuffOnOff owner) => _owner = owner;
 
-        public ShopCountdown Begin()
-        {
-            _waited = false;
-            return this;
-        }
+        protected override void Restart() => _waited = false;
 
-        public object Current => _owner.waitTime;
+        public override object Current => _owner.waitTime;
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             var o = _owner;
             if (!_waited) o._remainTime = Ad_MakeDouble.RoundEven(o._remainTime);
@@ -89,7 +85,5 @@ public class ShopBuffOnOff : BuffOnOff
             _waited = true;
             return true;
         }
-
-        public void Reset() => Begin();
     }
 }

@@ -85,15 +85,23 @@ public partial class ShopManager
         int t = (int)_starterRemainTime;
         if (_starterTimerText == null || t == _shownStarter) return;
         _shownStarter = t;
-        _starterTimerText.text = StarterTimeText(_starterRemainTime);
+        Span<char> text = stackalloc char[ClockText.Room];
+        _starterTimerText.SetText(text[..StarterTimeText(text, _starterRemainTime)]);
     }
 
     /// <summary>"HH:MM:SS" of the starter offer's seconds left.</summary>
     public static string StarterTimeText(float t)
     {
+        Span<char> text = stackalloc char[ClockText.Room];
+        return new string(text[..StarterTimeText(text, t)]);
+    }
+
+    /// <summary>Writes "HH:MM:SS" of the starter offer's seconds left into <paramref name="into"/>; how many characters.</summary>
+    static int StarterTimeText(Span<char> into, float t)
+    {
         int hours = (int)MathF.Floor(t / 3600f);
         float rest = t % 3600f;
-        return ClockText.Of(hours, (int)(rest / 60f), (int)(rest % 60f));
+        return ClockText.Write(into, hours, (int)(rest / 60f), (int)(rest % 60f));
     }
 
     /// <summary>Ends the starter offer: an unbought one hides its clock; the row stays on sale.</summary>

@@ -273,4 +273,33 @@ public class RoutineTests : WorldTest
     {
         while (true) yield return null;
     }
+
+    /// <summary>A body written out as an object, so that starting it again makes nothing.</summary>
+    sealed class Ticks : IEnumerator
+    {
+        public int left;
+        public object? Current => null;
+        public bool MoveNext() => left-- > 0;
+        public void Reset() { }
+    }
+
+    [Fact]
+    public void A_routine_prepared_ahead_is_not_running_and_its_first_start_takes_it_without_allocating()
+    {
+        Runner? r = null;
+        World.Build(() => r = new Entity("Runner").AddComponent<Runner>());
+        var prepared = r!.PrepareRoutine();
+        var body = new Ticks();
+        Assert.False(prepared.isRunning);
+        Assert.Equal(0, Routines.runningCount);
+        World.Step(Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        body.left = 3;
+        var started = r.StartRoutine(body, prepared);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(prepared, started);
+        for (int i = 0; i < 3; i++) World.Step(Frame);
+        Assert.False(started.isRunning);
+    }
 }

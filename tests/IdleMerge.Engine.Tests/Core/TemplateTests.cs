@@ -15,6 +15,18 @@ public class TemplateTests : WorldTest
         public int value;
     }
 
+    /// <summary>Keeps a handler bound to itself, made with the object, out of what copies take over.</summary>
+    sealed class SelfBound : Component
+    {
+        [NonSerialized] public readonly Action own;
+        public Action? shared;
+        public int calls;
+
+        public SelfBound() => own = Hit;
+
+        void Hit() => calls++;
+    }
+
     static Entity BuildPiece()
     {
         var root = new Entity("ignored") { tag = "Equip" };
@@ -58,6 +70,26 @@ public class TemplateTests : WorldTest
         Assert.Single(hb.numbers);
         Assert.Single(proto.GetComponent<Holder>()!.numbers);
         Assert.Equal(new[] { "ChildProbe.create", "ChildProbe.enable", "ChildProbe.create", "ChildProbe.enable" }, Journal);
+    }
+
+    [Fact]
+    public void A_field_marked_not_serialized_keeps_the_copys_own_value_while_other_delegates_are_shared()
+    {
+        Templates.Register("Bound", () =>
+        {
+            var e = new Entity("Bound");
+            var c = e.AddComponent<SelfBound>();
+            c.shared = c.own;
+            return e;
+        });
+        var template = Templates.Inspect("Bound").GetComponent<SelfBound>()!;
+        var copy = Templates.Instantiate("Bound").GetComponent<SelfBound>()!;
+
+        Assert.Same(copy, copy.own.Target);
+        Assert.Same(template.shared, copy.shared);
+        copy.own();
+        Assert.Equal(1, copy.calls);
+        Assert.Equal(0, template.calls);
     }
 
     [Fact]

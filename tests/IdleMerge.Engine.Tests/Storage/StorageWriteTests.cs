@@ -55,6 +55,36 @@ public class StorageWriteTests : IDisposable
     }
 
     [Fact]
+    public void On_linux_writing_changed_values_and_appending_to_a_log_allocate_nothing_after_the_first_time()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string log = Path.Combine(_folder.Path, "events.log");
+        var target = new AtomicFile.Target(log);
+        SaveFiles.Save("A.txt?tag=X", 0);
+        Preferences.SetInt("P", 0);
+        Engine.Storage.EndOfFrame();
+        AtomicFile.Append(target, "first\n"u8);
+        int writes = Engine.Storage.WriteCount;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 20; i++)
+        {
+            SaveFiles.Save("A.txt?tag=X", i);
+            Preferences.SetInt("P", i);
+            Engine.Storage.EndOfFrame();
+            AtomicFile.Append(target, "line\n"u8);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(writes + 40, Engine.Storage.WriteCount);
+
+        _folder.Restart();
+        Assert.Equal(20, SaveFiles.LoadInt("A.txt?tag=X"));
+        Assert.Equal(20, Preferences.GetInt("P"));
+        Assert.True(File.Exists(_folder.SavePath("A.txt") + AtomicFile.BackupSuffix));
+        Assert.Equal(21, File.ReadAllLines(log).Length);
+    }
+
+    [Fact]
     public void Files_written_one_after_another_each_read_back_exactly_however_long_and_whatever_their_text()
     {
         // Long enough that the text spans several buffer pieces, with characters of 1 to 4 bytes (a pair of

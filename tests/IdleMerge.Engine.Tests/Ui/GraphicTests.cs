@@ -20,6 +20,39 @@ public class GraphicTests : UiTest
     }
 
     [Fact]
+    public void A_text_set_from_characters_shows_them_reports_them_as_its_text_and_a_new_value_allocates_nothing()
+    {
+        var text = new Entity("Counter").AddComponent<Text>();
+        text.text = "start";
+        Span<char> chars = stackalloc char[8];
+        "12.50 A".AsSpan().CopyTo(chars);
+
+        text.SetText(chars[..7]);
+        chars[0] = '9'; // the text keeps its own copy
+        Assert.Equal("12.50 A", text.chars.ToString());
+        Assert.Equal("12.50 A", text.text);
+        Assert.Same(text.text, text.text);
+
+        text.SetText("12.50 A");
+        Assert.Equal("12.50 A", text.text);
+        text.SetText("");
+        Assert.True(text.isEmpty);
+        Assert.Equal("", text.text);
+        text.text = "word";
+        Assert.Equal("word", text.chars.ToString());
+
+        text.SetText("0");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            i.TryFormat(chars, out int n);
+            text.SetText(chars[..n]);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("99", text.text);
+    }
+
+    [Fact]
     public void Native_size_comes_from_the_registered_table_whatever_the_anchors()
     {
         SpriteSizes.Set("ui/coin", new Vector2(64, 48));

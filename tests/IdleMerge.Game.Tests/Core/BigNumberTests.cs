@@ -25,9 +25,16 @@ public class BigNumberTests
     [InlineData(999.99e6, "999.99 B")]
     [InlineData(double.MaxValue, "179.76 CX")]
     [InlineData(-1234567, "-1234567")]
+    [InlineData(-1e40, "-10000000000000000000000000000000000000000")]
+    [InlineData(double.NaN, "NaN")]
+    [InlineData(double.NegativeInfinity, "-Infinity")]
     public void Writes_whole_numbers_below_1000_and_unit_letters_above(double value, string expected)
     {
         Assert.Equal(expected, new BigNumber().ChangeBigNumber(value));
+        // Shown on a text from the stack, the same characters.
+        var text = new IdleMerge.Engine.Text();
+        BigNumber.Show(text, value);
+        Assert.Equal(expected, text.text);
     }
 
     [Fact]

@@ -111,7 +111,7 @@ public class GameStateTests
         Assert.Equal(t.Game._bigNumber!.ChangeBigNumber(game._coinMax), game._coinText!.text);
         Assert.Equal(5, t.Host.Sounds.Count(AudioAction.OneShot, "sfx/coin"));
         Assert.All(seen, s => Assert.False(s.icon.activeInHierarchy));
-        Assert.Equal(6, CObjectPool.current!.pooledObjects[0].Count);
+        Assert.Equal(PlayScene.CoinIconCopies, CObjectPool.current!.pooledObjects[0].Count);
     }
 
     [Fact]

@@ -112,6 +112,26 @@ public class SubscriptionTests
         Assert.Equal(2, late.Hits);
     }
 
+    [Fact]
+    public void Room_reserved_ahead_lets_many_handlers_join_without_allocating_and_keeps_those_joined()
+    {
+        var ev = new StaticEvent<Action>("test");
+        var first = new Counter();
+        ev.Join(first.Hit);
+        ev.Raise(Call);
+        var handlers = Enumerable.Range(0, 40).Select(i => new Counter()).ToArray();
+        var calls = handlers.Select(h => (Action)h.Hit).ToArray();
+        ev.Reserve(calls.Length);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var call in calls) ev.Join(call);
+        ev.Raise(Call);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, first.Hits);
+        Assert.All(handlers, h => Assert.Equal(1, h.Hits));
+        Assert.Equal(41, ev.Count);
+    }
+
     static readonly Action<Action> Call = static h => h();
 
     sealed class Counter

@@ -101,9 +101,7 @@ public static class DesktopHost
             // The scene nobody saw is left unsaved, as if it had not been built.
             try { first.Wait(); }
             catch (AggregateException) { }
-            IdleMerge.Engine.Audio.Backend = null!;
-            audio?.Dispose();
-            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            CloseAudio(audio);
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -136,12 +134,17 @@ public static class DesktopHost
             try { World.Quit(); }
             catch (Exception e) { Log.Error($"Quitting failed: {e}"); }
             renderer?.Dispose();
-            IdleMerge.Engine.Audio.Backend = null!;
-            audio?.Dispose();
-            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            CloseAudio(audio);
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    static void CloseAudio(RaylibAudio? audio)
+    {
+        IdleMerge.Engine.Audio.Backend = null!;
+        audio?.Dispose();
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
     }
 
     /// <summary>

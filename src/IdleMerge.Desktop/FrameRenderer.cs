@@ -11,9 +11,9 @@ namespace IdleMerge.Desktop;
 /// <summary>
 /// Draws one frame of the object tree: the letterbox bars (when the canvas does not fill the window), the
 /// canvas in the camera's background colour, the world sprites through <see cref="Camera2D.main"/>, then the
-/// UI canvases, all clipped to the canvas and all from the atlas pages' textures with premultiplied alpha. Preparing (pictures finished off the frame put
-/// in the atlas, texts laid out, new glyphs added, the atlas uploaded) happens before any draw call of the
-/// frame. When a scene has been loaded, every picture it can show is painted on worker threads before its
+/// UI canvases, all clipped to the canvas and all from the atlas pages' textures with premultiplied alpha.
+/// Preparing (pictures finished off the frame put in the atlas, texts laid out, new glyphs added, the atlas
+/// uploaded) happens before any draw call of the frame. When a scene has been loaded, every picture it can show is painted on worker threads before its
 /// first frame (<see cref="ScenePictures"/>), so that the atlas is uploaded once for it.
 /// </summary>
 public sealed class FrameRenderer : IDisposable

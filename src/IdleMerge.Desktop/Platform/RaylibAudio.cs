@@ -6,10 +6,9 @@ namespace IdleMerge.Desktop.Platform;
 /// <summary>
 /// Plays the engine's sounds through raylib. Like the pictures, clips are made from code: each clip key gets
 /// a short tone of its own (its pitch taken from a stable hash of the key), and each music key a looping tune
-/// (<see cref="GeneratedMusic"/>), made once and kept. Every voice
-/// is an alias of its clip, so one clip can sound several times at once; looping voices are restarted when
-/// they end (<see cref="Update"/>, once a frame). Nothing plays unless the audio device is ready, so a
-/// machine without sound plays silently.
+/// (<see cref="GeneratedMusic"/>), made once and kept. Every voice is an alias of its clip, so one clip can
+/// sound several times at once; looping voices are restarted when they end (<see cref="Update"/>, once a
+/// frame). Nothing plays unless the audio device is ready, so a machine without sound plays silently.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {

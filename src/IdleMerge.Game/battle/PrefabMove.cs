@@ -1,4 +1,3 @@
-using System.Collections;
 using IdleMerge.Engine;
 
 namespace IdleMerge.Game;

@@ -135,7 +135,7 @@ public partial class GameManager : Component
                 rp.chestRedPoint2?.SetActive(badges);
                 rp.chestRedPoint3?.SetActive(badges);
             }
-            if (_diamondText != null) _diamondText.text = BigText(diamond);
+            if (_diamondText != null) BigNumber.Show(_diamondText, diamond);
             SaveFiles.Save(_saveFileName + "Dia", diamond);
         }
     }
